@@ -1,0 +1,12 @@
+namespace Zorpa;
+
+/// <summary>Everything through which the engine meets the machine. The creator keeps owning each part.</summary>
+public sealed record EngineHost
+{
+    public required IWindow Window { get; init; }
+
+    public required IClock Clock { get; init; }
+
+    /// <summary>The Android side; without one, every Java call fails with a <see cref="JavaException"/>.</summary>
+    public IJavaBridge? Java { get; init; }
+}

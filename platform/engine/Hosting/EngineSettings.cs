@@ -1,0 +1,35 @@
+namespace Zorpa;
+
+/// <summary>What one run of the engine is told about the application and the device.</summary>
+public sealed record EngineSettings
+{
+    public required AppPaths Paths { get; init; }
+
+    public AppIdentity App { get; init; } = new();
+
+    public DeviceFacts Device { get; init; } = new();
+
+    /// <summary>A PEM file with one root certificate to trust besides the system's.</summary>
+    public string? TrustedRootFile { get; init; }
+
+    public double SplashSeconds { get; init; }
+
+    /// <summary>Makes <see cref="Engine.Random"/> repeatable.</summary>
+    public int? RandomSeed { get; init; }
+}
+
+/// <summary>The application's folders, each without a trailing slash.</summary>
+/// <param name="PersistentData">Writable, and kept between runs.</param>
+/// <param name="StreamingAssets">The shipped files; on Android "jar:file://" + package + "!/assets".</param>
+/// <param name="Data">The player's own data; the built-in resources lie in its "Resources" folder.</param>
+public sealed record AppPaths(string PersistentData, string StreamingAssets, string Data);
+
+public sealed record AppIdentity
+{
+    public string Identifier { get; init; } = "com.marchline.game";
+
+    public string Version { get; init; } = "1.0.0";
+
+    /// <summary>Tells two builds of one version apart.</summary>
+    public string BuildId { get; init; } = "0";
+}

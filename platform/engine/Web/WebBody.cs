@@ -1,0 +1,16 @@
+using System.Text;
+
+namespace Zorpa;
+
+/// <summary>An answer that was received into memory.</summary>
+public sealed class WebBody(byte[] bytes)
+{
+    public byte[] Bytes => bytes;
+
+    /// <summary>The bytes as UTF-8, without a leading byte order mark.</summary>
+    public string Text => Encoding.UTF8.GetString(bytes).TrimStart('\uFEFF');
+}
+
+/// <param name="Timeout">For the whole exchange, body included; null waits for ever.</param>
+/// <param name="ExpectContinue">Whether a body is sent only after the server has said "100 Continue".</param>
+public readonly record struct WebOptions(TimeSpan? Timeout = null, bool ExpectContinue = false);

@@ -1,0 +1,146 @@
+using System.Buffers;
+
+namespace Zorpa;
+
+/// <summary>
+/// One HTTP request, under way from the moment it is made. It never throws: a bad address, a refused
+/// certificate, an error status, a cut body, a timeout and an abort all end in <see cref="Error"/>.
+/// </summary>
+public sealed class WebCall : Operation, IDisposable
+{
+    private const int ChunkSize = 64 * 1024;
+
+    private readonly CancellationTokenSource cancellation;
+    private volatile bool aborted;
+    private long bytesReceived;
+
+    private WebCall(string url, HttpContent? content, string? file, WebOptions options)
+    {
+        Url = url;
+        var web = Engine.System<WebSystem>();
+        cancellation = CancellationTokenSource.CreateLinkedTokenSource(web.Stopping);
+        if (options.Timeout is { } timeout)
+            cancellation.CancelAfter(timeout);
+        _ = Task.Run(() => Run(web.Client, content, file, options));
+    }
+
+    public string Url { get; }
+
+    /// <summary>Why the call failed; null while it runs and when it succeeded.</summary>
+    public string? Error { get; private set; }
+
+    public bool Succeeded => IsDone && Error is null;
+
+    /// <summary>The answer of a successful call into memory, until the call is disposed.</summary>
+    public WebBody? Body { get; private set; }
+
+    public long BytesReceived => Volatile.Read(ref bytesReceived);
+
+    public static WebCall Get(string url, WebOptions options = default) => new(url, null, null, options);
+
+    /// <summary>Receives into a file, creating its folder. A body that does not arrive whole leaves no file.</summary>
+    public static WebCall GetFile(string url, string file, WebOptions options = default) =>
+        new(url, null, file, options);
+
+    /// <param name="form">Already encoded as form data.</param>
+    public static WebCall PostForm(string url, byte[] form, WebOptions options = default)
+    {
+        var content = new ByteArrayContent(form)
+        {
+            Headers = { ContentType = new("application/x-www-form-urlencoded") },
+        };
+        return new WebCall(url, content, null, options);
+    }
+
+    /// <summary>Makes a call that is still in transit fail; its continuations run all the same.</summary>
+    public void Abort()
+    {
+        if (IsDone)
+            return;
+
+        aborted = true;
+        cancellation.Cancel();
+    }
+
+    public void Dispose()
+    {
+        Abort();
+        Body = null;
+    }
+
+    private async Task Run(HttpClient client, HttpContent? content, string? file, WebOptions options)
+    {
+        WebBody? body = null;
+        string? error = null;
+        try
+        {
+            using var request = new HttpRequestMessage(
+                content is null ? HttpMethod.Get : HttpMethod.Post,
+                Url
+            );
+            request.Content = content;
+            if (content is not null)
+                request.Headers.ExpectContinue = options.ExpectContinue;
+
+            using var response = await client.SendAsync(
+                request,
+                HttpCompletionOption.ResponseHeadersRead,
+                cancellation.Token
+            );
+            if (!response.IsSuccessStatusCode)
+                error = $"HTTP/{response.Version} {(int)response.StatusCode} {response.ReasonPhrase}";
+            else if (file is null)
+                body = await ReceiveBody(response.Content);
+            else
+                await ReceiveFile(response.Content, file);
+        }
+        catch (Exception) when (cancellation.IsCancellationRequested)
+        {
+            error = aborted ? "Request aborted" : "Request timeout";
+        }
+        catch (Exception exception)
+        {
+            error = exception.GetBaseException().Message;
+        }
+
+        Finish(() =>
+        {
+            (Body, Error) = (body, error);
+            cancellation.Dispose();
+        });
+    }
+
+    private async Task<WebBody> ReceiveBody(HttpContent content)
+    {
+        using var memory = new MemoryStream();
+        await Receive(content, memory);
+        return new WebBody(memory.ToArray());
+    }
+
+    private async Task ReceiveFile(HttpContent content, string file)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(file))!);
+        var target = new FileStream(file, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0);
+        try
+        {
+            using (target)
+                await Receive(content, target);
+        }
+        catch
+        {
+            File.Delete(file);
+            throw;
+        }
+    }
+
+    private async Task Receive(HttpContent content, Stream target)
+    {
+        using var source = await content.ReadAsStreamAsync(cancellation.Token);
+        using var chunk = MemoryPool<byte>.Shared.Rent(ChunkSize);
+        while (await source.ReadAsync(chunk.Memory, cancellation.Token) is > 0 and var count)
+        {
+            target.Write(chunk.Memory.Span[..count]);
+            Interlocked.Add(ref bytesReceived, count);
+        }
+    }
+}

@@ -1,0 +1,21 @@
+#!/usr/bin/env bash
+# Runs the format check and all tests, or only the tests of tests/FOLDER.
+# Usage: ./test.sh [FOLDER [options of dotnet test]]
+set -euo pipefail
+cd "$(dirname "$0")"
+source scripts/requirements.sh
+require "${PLAYER_PACKAGES[@]}" "${TEST_PACKAGES[@]}"
+
+if (($#)); then
+  target=tests/$1
+  shift
+  [[ -d $target ]] || { echo "There is no $target. Choose from:" $(cd tests && ls -d */ | tr -d /) >&2; exit 2; }
+else
+  target=Marchline.slnx
+  dotnet tool restore >/dev/null
+  dotnet csharpier check .
+fi
+
+dotnet build "$target" -c Release -v quiet
+env -u WAYLAND_DISPLAY xvfb-run -a -s '-screen 0 1920x1080x24 -noreset' \
+  dotnet test "$target" -c Release --no-build --blame-hang-timeout 10m --blame-hang-dump-type none "$@"

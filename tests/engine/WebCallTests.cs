@@ -1,0 +1,93 @@
+using System.Text;
+using Marchline.Services;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
+
+namespace Zorpa.Tests;
+
+public sealed class WebCallTests
+{
+    [Fact]
+    public void Bodies_arrive_in_memory_and_in_files_and_forms_are_posted()
+    {
+        using var server = new WebEndpoint(app => app.Run(Echo));
+        using var engine = new TestEngine();
+        var file = engine.Folder.At("new/folder/file");
+
+        Assert.Equal("GET  ", engine.Await(WebCall.Get(server.Url)).Body!.Text);
+        Assert.Equal(5, engine.Await(WebCall.GetFile(server.Url, file)).BytesReceived);
+        Assert.Equal("GET  ", File.ReadAllText(file));
+        var post = WebCall.PostForm(server.Url, Encoding.UTF8.GetBytes("a=1"), new(ExpectContinue: true));
+        Assert.Equal("POST application/x-www-form-urlencoded a=1", engine.Await(post).Body!.Text);
+    }
+
+    [Theory]
+    [InlineData("status", "404")]
+    [InlineData("cut", "")]
+    [InlineData("abort", "Request aborted")]
+    [InlineData("timeout", "Request timeout")]
+    public void A_failed_download_says_why_and_leaves_no_file(string failure, string error)
+    {
+        var cut = new TaskCompletionSource();
+        using var server = new WebEndpoint(app =>
+            app.Run(async context =>
+            {
+                context.Response.StatusCode = failure == "status" ? 404 : 200;
+                context.Response.ContentLength = 100;
+                await context.Response.WriteAsync("half");
+                await cut.Task.WaitAsync(context.RequestAborted);
+                context.Abort();
+            })
+        );
+        using var engine = new TestEngine();
+        var file = engine.Folder.At("file");
+
+        var call = WebCall.GetFile(
+            server.Url,
+            file,
+            new(failure == "timeout" ? TimeSpan.FromMilliseconds(50) : null)
+        );
+        engine.StepUntil(() => call.IsDone || call.BytesReceived == 4);
+        if (failure == "cut")
+            cut.SetResult();
+        if (failure == "abort")
+            call.Abort();
+
+        Assert.False(engine.Await(call).Succeeded);
+        Assert.Contains(error, call.Error);
+        Assert.False(File.Exists(file));
+    }
+
+    [Theory]
+    [InlineData("127.0.0.1", true, true)]
+    [InlineData("127.0.0.1", false, false)]
+    [InlineData("elsewhere.example", true, false)]
+    public void A_certificate_needs_a_trusted_root_and_the_right_name(
+        string name,
+        bool trusted,
+        bool succeeds
+    )
+    {
+        var authority = new ThrowawayAuthority(name);
+        using var folder = new ScratchFolder();
+        var root = (trusted ? authority : new ThrowawayAuthority()).WriteRoot(folder.At("root.pem"));
+        using var server = new WebEndpoint(app => app.Run(Echo), authority);
+        using var engine = new TestEngine(settings => settings with { TrustedRootFile = root });
+
+        Assert.Equal(succeeds, engine.Await(WebCall.Get(server.Url)).Succeeded);
+    }
+
+    [Fact]
+    public void A_malformed_address_fails_like_any_other_call()
+    {
+        using var engine = new TestEngine();
+        Assert.NotNull(engine.Await(WebCall.Get("no address")).Error);
+    }
+
+    private static async Task Echo(HttpContext context)
+    {
+        var request = context.Request;
+        var body = await new StreamReader(request.Body).ReadToEndAsync();
+        await context.Response.WriteAsync($"{request.Method} {request.ContentType} {body}");
+    }
+}

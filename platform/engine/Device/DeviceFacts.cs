@@ -30,6 +30,13 @@ public sealed record DeviceFacts
 
     public string Processor { get; init; } = "ARM64";
 
+    public int ProcessorCount { get; init; } = Environment.ProcessorCount;
+
+    public int ProcessorMegahertz { get; init; } = 2400;
+
+    /// <summary>From 0 to 1, or -1 when it is unknown.</summary>
+    public float BatteryLevel { get; init; } = -1;
+
     public bool HasAccelerometer { get; init; } = true;
 
     public bool HasGyroscope { get; init; } = true;

@@ -7,6 +7,9 @@ public sealed record EngineHost
 
     public required IClock Clock { get; init; }
 
+    /// <summary>A player with a window sets a <see cref="SystemBrowser"/>.</summary>
+    public IBrowser Browser { get; init; } = new HeadlessBrowser();
+
     /// <summary>The Android side; without one, every Java call fails with a <see cref="JavaException"/>.</summary>
     public IJavaBridge? Java { get; init; }
 }

@@ -34,23 +34,14 @@ internal sealed class SceneGraph
             Guard.Run(target, static target => target.DestroyNow());
     }
 
-    /// <summary>Clears the way for the next scene.</summary>
-    public void DestroyAllButKept() => DestroyRoots(kept: false);
+    /// <summary>A snapshot of the roots that do, or do not, outlive a scene change.</summary>
+    public List<SceneObject> Roots(bool kept) => [.. roots.Where(root => root.IsKept == kept)];
 
     public void DestroyEverything()
     {
         // The kept objects are the services that the scene's own objects may still call as they go.
-        DestroyRoots(kept: false);
-        DestroyRoots(kept: true);
+        Roots(kept: false).ForEach(root => root.DestroyNow());
+        Roots(kept: true).ForEach(root => root.DestroyNow());
         DestroyCondemned();
-    }
-
-    private void DestroyRoots(bool kept)
-    {
-        foreach (var root in roots.ToList())
-        {
-            if (root.IsKept == kept)
-                root.DestroyNow();
-        }
     }
 }

@@ -1,0 +1,130 @@
+using System.IO.Hashing;
+using System.Text.Json;
+using Core;
+
+namespace Marchline.Content;
+
+/// <summary>A game's imported content, ready to be packed. The same content always gives the same bytes.</summary>
+public sealed record ContentSet(IReadOnlyList<ContentItem> Items)
+{
+    private const string BundleEnding = ".bytes";
+    private const int ScrambledHead = 256;
+
+    /// <summary>Imports every file below the folder, except hidden ones.</summary>
+    /// <exception cref="ContentException">A file cannot be imported.</exception>
+    public static ContentSet Import(string folder)
+    {
+        var files = Directory
+            .EnumerateFiles(folder, "*", new EnumerationOptions { RecurseSubdirectories = true })
+            .Select(file => Path.GetRelativePath(folder, file).Replace('\\', '/'))
+            .Order(StringComparer.Ordinal);
+        var imports = files.Select(file => Task.Run(() => Importers.Run(folder, file))).ToList();
+        return new([.. imports.SelectMany(import => import.GetAwaiter().GetResult())]);
+    }
+
+    /// <summary>This content and some more, made by code.</summary>
+    public ContentSet With(params IEnumerable<ContentItem> more) => new([.. Items, .. more]);
+
+    /// <param name="useBundles">When false, every asset is built into the player.</param>
+    /// <exception cref="ContentException">Two items share a path, or a reference leads nowhere.</exception>
+    public Release Build(bool useBundles = true)
+    {
+        var assets = IndexAssets();
+        var files = Items
+            .OfType<LooseFile>()
+            .ToDictionary(file => file.Path.ToLowerInvariant(), file => file.Bytes);
+        if (useBundles)
+            AddBundles(assets, files);
+
+        var builtIn = assets.Values.Where(asset => !useBundles || asset.Bundle is null);
+        return new Release(
+            Pack(builtIn.Select(asset => asset with { Bytes = asset.BuiltInBytes ?? asset.Bytes })),
+            files
+        );
+    }
+
+    private static void AddBundles(Dictionary<string, AssetItem> assets, Dictionary<string, byte[]> files)
+    {
+        var bundles = assets
+            .Values.Where(asset => asset.Bundle is not null)
+            .ToLookup(asset => FileOf(asset.Bundle!));
+        var needs = bundles.ToDictionary(
+            bundle => bundle.Key,
+            bundle =>
+                bundle
+                    .SelectMany(asset => asset.References)
+                    .Select(path => assets[path].Bundle)
+                    .OfType<string>()
+                    .Select(FileOf)
+        );
+
+        var lines = new Dictionary<string, BundleManifest.Line>();
+        foreach (var bundle in bundles)
+        {
+            var bytes = Scramble(Pack(bundle));
+            if (!files.TryAdd(bundle.Key, bytes))
+                throw new ContentException(
+                    bundle.First().Origin,
+                    $"A loose file is also called \"{bundle.Key}\"."
+                );
+            lines[bundle.Key] = new()
+            {
+                Hash = XxHash64.HashToUInt64(bytes),
+                Dependencies = Reachable(bundle.Key, needs),
+            };
+        }
+
+        var manifest = JsonSerializer.SerializeToUtf8Bytes(new { Bundles = lines });
+        files[FileOf(BundleManifest.Path)] = Scramble(
+            Pack([new(BundleManifest.Path, typeof(BundleManifest).FullName!, manifest)])
+        );
+    }
+
+    private static string[] Reachable(string start, Dictionary<string, IEnumerable<string>> needs)
+    {
+        List<string> found = [start];
+        for (var i = 0; i < found.Count; i++)
+            found.AddRange(needs[found[i]].Except(found).ToList());
+        return [.. found.Skip(1)];
+    }
+
+    private static string FileOf(string bundle) =>
+        bundle.ToLowerInvariant()
+        + (bundle.EndsWith(BundleEnding, StringComparison.Ordinal) ? "" : BundleEnding);
+
+    private static byte[] Pack(IEnumerable<AssetItem> assets) =>
+        BundleWriter.Write([
+            .. assets.Select(asset => (new BundleEntry(asset.Path, asset.Name, asset.Type), asset.Bytes)),
+        ]);
+
+    private static byte[] Scramble(byte[] bundle)
+    {
+        Encryption.Shift(bundle, 0, Math.Min(ScrambledHead, bundle.Length), bundle.Length);
+        return bundle;
+    }
+
+    private Dictionary<string, AssetItem> IndexAssets()
+    {
+        var twins = Items
+            .GroupBy(item => (item is LooseFile, item.Path.ToLowerInvariant()))
+            .Select(group => group.ToList());
+        if (twins.FirstOrDefault(group => group.Count > 1) is [var first, var second, ..])
+            throw new ContentException(
+                second.Origin,
+                $"{first.Origin} already has the path \"{first.Path}\"."
+            );
+
+        var assets = Items
+            .OfType<AssetItem>()
+            .ToDictionary(asset => asset.Path, StringComparer.OrdinalIgnoreCase);
+        foreach (var asset in assets.Values)
+        {
+            if (asset.References.FirstOrDefault(path => !assets.ContainsKey(path)) is { } missing)
+                throw new ContentException(
+                    asset.Origin,
+                    $"It refers to \"{missing}\", which does not exist."
+                );
+        }
+        return assets;
+    }
+}

@@ -1,0 +1,58 @@
+using System.IO.Compression;
+using System.IO.Hashing;
+using System.Text;
+
+namespace Marchline.Content;
+
+/// <summary>Built content.</summary>
+/// <param name="BuiltIn">The bundle of the player's built-in resources.</param>
+/// <param name="Files">The bundles and loose files, by their path in the package and on the CDN.</param>
+public sealed record Release(byte[] BuiltIn, IReadOnlyDictionary<string, byte[]> Files)
+{
+    private const string ListFile = "list.setting.txt";
+
+    /// <summary>One line per file: path, xxHash64 and size.</summary>
+    public string List =>
+        field ??= string.Concat(
+            Files
+                .OrderBy(file => file.Key, StringComparer.Ordinal)
+                .Select(file => $"{file.Key}|{XxHash64.HashToUInt64(file.Value):X}|{file.Value.Length}\n")
+        );
+
+    /// <summary>Changes whenever any file does.</summary>
+    public string Version => XxHash64.HashToUInt64(Encoding.UTF8.GetBytes(List)).ToString("x16");
+
+    private IEnumerable<KeyValuePair<string, byte[]>> FilesAndList =>
+        Files.Append(new(ListFile, Encoding.UTF8.GetBytes(List)));
+
+    /// <param name="dataFolder">The player's data folder.</param>
+    public void WriteBuiltIn(string dataFolder) =>
+        Write(Path.Combine(dataFolder, BuiltInResources.File), BuiltIn);
+
+    public void WriteCdn(string folder)
+    {
+        foreach (var (path, bytes) in FilesAndList)
+            Write(Path.Combine(folder, path), bytes);
+    }
+
+    /// <summary>Writes the application package: a zip whose entries are stored, so that they can be read in place.</summary>
+    public void WritePackage(string file)
+    {
+        CreateFolderOf(file);
+        using var archive = new ZipArchive(File.Create(file), ZipArchiveMode.Create);
+        foreach (var (path, bytes) in FilesAndList)
+        {
+            using var entry = archive.CreateEntry("assets/" + path, CompressionLevel.NoCompression).Open();
+            entry.Write(bytes);
+        }
+    }
+
+    private static void Write(string file, byte[] bytes)
+    {
+        CreateFolderOf(file);
+        File.WriteAllBytes(file, bytes);
+    }
+
+    private static void CreateFolderOf(string file) =>
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(file))!);
+}

@@ -26,7 +26,13 @@ public sealed class TestEngine : IDisposable
             Folder.At("data")
         );
         var defaults = new EngineSettings { Paths = paths, RandomSeed = 1 };
-        var headless = new EngineHost { Window = Window, Clock = Clock };
+        Graphics = new HeadlessGraphics(Window);
+        var headless = new EngineHost
+        {
+            Window = Window,
+            Clock = Clock,
+            Graphics = Graphics,
+        };
         Loop = new EngineLoop(host?.Invoke(headless) ?? headless, settings?.Invoke(defaults) ?? defaults);
         ResetFoundation();
     }
@@ -38,6 +44,8 @@ public sealed class TestEngine : IDisposable
     public ManualClock Clock { get; } = new();
 
     public HeadlessWindow Window { get; } = new();
+
+    public HeadlessGraphics Graphics { get; }
 
     public EngineLoop Loop { get; }
 

@@ -7,6 +7,13 @@ public sealed record EngineHost
 
     public required IClock Clock { get; init; }
 
+    /// <summary>What draws into the window; a headless device unless one is given.</summary>
+    public IGraphicsDevice Graphics
+    {
+        get => field ??= new HeadlessGraphics(Window);
+        init;
+    }
+
     /// <summary>A player with a window sets a <see cref="SystemBrowser"/>.</summary>
     public IBrowser Browser { get; init; } = new HeadlessBrowser();
 

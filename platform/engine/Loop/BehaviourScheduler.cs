@@ -1,11 +1,12 @@
 namespace Zorpa;
 
-/// <summary>Calls the first-frame, frame and late callbacks of the running behaviours.</summary>
+/// <summary>Calls the first-frame, frame, late and overlay callbacks of the running behaviours.</summary>
 internal sealed class BehaviourScheduler
 {
     private readonly Queue<Behaviour> newcomers = new();
     private readonly CallbackList<FrameCallback> frame = new();
     private readonly CallbackList<LateCallback> late = new();
+    private readonly CallbackList<OverlayCallback> overlay = new();
 
     public void Add(Behaviour behaviour)
     {
@@ -20,12 +21,15 @@ internal sealed class BehaviourScheduler
             frame.Add(behaviour);
         if (kind.WantsLateFrames)
             late.Add(behaviour);
+        if (kind.WantsOverlay)
+            overlay.Add(behaviour);
     }
 
     public void Remove(Behaviour behaviour)
     {
         frame.Remove(behaviour);
         late.Remove(behaviour);
+        overlay.Remove(behaviour);
     }
 
     public void RunFirstFrames()
@@ -45,6 +49,8 @@ internal sealed class BehaviourScheduler
 
     public void RunLateFrame() => late.Run();
 
+    public void RunOverlay() => overlay.Run();
+
     private readonly struct FrameCallback : IBehaviourCallback
     {
         public static ref int SlotOf(Behaviour behaviour) => ref behaviour.FrameSlot;
@@ -57,5 +63,12 @@ internal sealed class BehaviourScheduler
         public static ref int SlotOf(Behaviour behaviour) => ref behaviour.LateSlot;
 
         public static void Invoke(Behaviour behaviour) => behaviour.RaiseLateFrame();
+    }
+
+    private readonly struct OverlayCallback : IBehaviourCallback
+    {
+        public static ref int SlotOf(Behaviour behaviour) => ref behaviour.OverlaySlot;
+
+        public static void Invoke(Behaviour behaviour) => behaviour.RaiseOverlay();
     }
 }

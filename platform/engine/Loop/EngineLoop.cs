@@ -25,6 +25,9 @@ public sealed class EngineLoop : IDisposable
         Random = settings.RandomSeed is { } seed ? new Random(seed) : new Random();
         Timeline = new Timeline(host.Clock);
         Current = this;
+
+        // The first system, so that it begins each phase's drawing and is the last to stop.
+        Graphics = System<GraphicsSystem>();
     }
 
     internal event Action? LowMemory;
@@ -52,6 +55,8 @@ public sealed class EngineLoop : IDisposable
     internal Random Random { get; }
 
     internal Timeline Timeline { get; }
+
+    internal GraphicsSystem Graphics { get; }
 
     internal SceneGraph Scene { get; } = new();
 

@@ -21,6 +21,8 @@ internal sealed class ComponentKind
         ];
         WantsFrames = Overrides("OnFrame");
         WantsLateFrames = Overrides("OnLateFrame");
+        WantsImages = Overrides("OnImage");
+        WantsOverlay = Overrides("OnOverlay");
     }
 
     public Type[] Required { get; }
@@ -28,6 +30,10 @@ internal sealed class ComponentKind
     public bool WantsFrames { get; }
 
     public bool WantsLateFrames { get; }
+
+    public bool WantsImages { get; }
+
+    public bool WantsOverlay { get; }
 
     public static ComponentKind Of(Type type)
     {

@@ -112,6 +112,7 @@ public sealed class TestEngine : IDisposable
         TimerManager.Dispose();
         GlobalEvent.Dispose();
         TimeKit.Reset();
+        TestResources.Reset();
         ThreadHelper.OnException = TimerManager.OnException = GlobalEvent.OnException = null;
         UpperLayers.LaunchParams = null;
         UpperLayers.Application = null;

@@ -1,0 +1,111 @@
+namespace Core;
+
+/// <summary>
+/// Downloads from the content servers, trying them in order. Requests for one target file share one download.
+/// Main thread only.
+/// </summary>
+public static class WebDownloader
+{
+    /// <summary>By target file name.</summary>
+    internal static readonly Dictionary<string, Transfer> Downloading = new(16);
+
+    /// <summary>The servers' base addresses, the preferred one first. While it is null, every download fails.</summary>
+    public static string[]? Address { get; set; }
+
+    /// <summary>The callback may run before this returns. A failure leaves an existing file as it was.</summary>
+    /// <param name="url">The path below a server's address.</param>
+    /// <param name="cdnIndex">The first server to try.</param>
+    public static void DownloadFile(
+        string url,
+        string fileName,
+        CallBack<bool>? callBack,
+        int cdnIndex = 0
+    ) => DownloadChecked(url, fileName, null, callBack, cdnIndex);
+
+    /// <summary>Downloads a bundle file and loads it; null when either fails.</summary>
+    public static void DownloadBundle(string url, string fileName, CallBack<Bundle?> OnCompleted) =>
+        DownloadFile(url, fileName, ThenLoadBundle(fileName, OnCompleted));
+
+    /// <summary>Calls the callbacks in order and empties the list. One that throws is logged, and the rest still run.</summary>
+    public static void HandleCompleted(List<CallBack<bool>>? list, bool successfuly)
+    {
+        if (list is null)
+            return;
+
+        for (var i = 0; i < list.Count; i++)
+        {
+            try
+            {
+                list[i](successfuly);
+            }
+            catch (Exception exception)
+            {
+                Log.Error(exception);
+            }
+        }
+        list.Clear();
+    }
+
+    /// <param name="check">Given the path of the complete download, says whether it may replace the file.</param>
+    internal static void DownloadChecked(
+        string url,
+        string fileName,
+        Predicate<string>? check,
+        CallBack<bool>? callBack,
+        int cdnIndex = 0
+    )
+    {
+        if (Address is null)
+        {
+            Log.Error("WebDownloader::Address is Empty!");
+            callBack?.Invoke(false);
+            return;
+        }
+
+        if (!Downloading.TryGetValue(fileName, out var transfer))
+            Downloading[fileName] = transfer = new Transfer();
+        transfer.Join(callBack, check);
+        if (transfer.Key is null)
+            Attempt(url, fileName, transfer, cdnIndex);
+    }
+
+    /// <summary>The completion of a download that goes on to load the file as a bundle.</summary>
+    internal static CallBack<bool> ThenLoadBundle(string fileName, CallBack<Bundle?> callBack) =>
+        arrived =>
+        {
+            if (arrived)
+                BundleSystem.LoadAssetBundleFromStreamAsync(fileName, callBack);
+            else
+                callBack(null);
+        };
+
+    private static void Attempt(string url, string fileName, Transfer transfer, int cdnIndex)
+    {
+        if (Address is null || cdnIndex >= Address.Length)
+        {
+            Log.Error("Download Failed:" + url);
+            Complete(fileName, transfer, false);
+            return;
+        }
+
+        transfer.Key = WebHelper.Download(
+            $"{Address[cdnIndex]}/{url}",
+            fileName,
+            transfer.Accepts,
+            outcome =>
+            {
+                transfer.Key = null;
+                if (outcome == WebHelper.Outcome.Failed)
+                    Attempt(url, fileName, transfer, cdnIndex + 1);
+                else
+                    Complete(fileName, transfer, outcome == WebHelper.Outcome.Stored);
+            }
+        );
+    }
+
+    private static void Complete(string fileName, Transfer transfer, bool successfully)
+    {
+        Downloading.Remove(fileName);
+        HandleCompleted(transfer.Value, successfully);
+    }
+}

@@ -1,0 +1,152 @@
+namespace Core;
+
+/// <summary>
+/// Downloads a batch of hot-update files side by side. A file takes its place and is registered only once it
+/// has been verified; the others are kept for a retry. Main thread only.
+/// </summary>
+public sealed partial class WebDownloadQueue
+{
+    private readonly List<DownloadInfo> waitings = [];
+
+    /// <summary>A slot per running download, emptied when it ends. A reset starts a new list.</summary>
+    private List<DownloadInfo?> downloading = [];
+    private long downloadedBytes;
+    private CallBack? completion;
+    private bool isStarting;
+
+    /// <summary>The downloads that a reset left running: still counted, but never waited for.</summary>
+    private int abandoned;
+
+    public int ParallelLimit { get; set; } = Math.Max(10, 2 * Environment.ProcessorCount);
+
+    /// <summary>How many downloads are running.</summary>
+    public int ParallelCount { get; private set; }
+
+    /// <summary>The listed size of everything enqueued since the last reset.</summary>
+    public long TotalBytes { get; private set; }
+
+    public List<DownloadInfo> DownloadFaileds { get; } = [];
+
+    public List<DownloadInfo> DownloadSuccessed { get; } = [];
+
+    private int Running => ParallelCount - abandoned;
+
+    public void Enqueue(DownloadInfo info)
+    {
+        TotalBytes += info.Size;
+        waitings.Add(info);
+    }
+
+    /// <summary>
+    /// Starts the downloads, the last enqueued first. The completion runs once, when nothing runs and nothing
+    /// waits, which may be before this returns; <see cref="DownloadFaileds"/> tells how the batch went.
+    /// </summary>
+    public void DoDownload(CallBack? OnCompleted)
+    {
+        // A second call for a running batch must not make the same completion run twice.
+        completion -= OnCompleted;
+        completion += OnCompleted;
+        Advance();
+    }
+
+    /// <summary>Retries the failed files, in the order in which they failed.</summary>
+    public void ReDownloadFaileds(CallBack? OnCompleted)
+    {
+        DownloadFaileds.Reverse();
+        waitings.AddRange(DownloadFaileds);
+        DownloadFaileds.Clear();
+        DoDownload(OnCompleted);
+    }
+
+    /// <summary>The listed size of the finished files, plus what the running downloads have received.</summary>
+    public long CalculateDownloadedBytes()
+    {
+        var bytes = downloadedBytes;
+        foreach (var info in downloading)
+        {
+            if (info is not null && WebDownloader.Downloading.TryGetValue(info.SavedToPath, out var transfer))
+                bytes += transfer.Key?.BytesReceived ?? 0;
+        }
+        return bytes;
+    }
+
+    /// <summary>Forgets the batch and its completion. The results of downloads that still run are ignored.</summary>
+    public void Reset(int capacity)
+    {
+        foreach (var list in new[] { waitings, DownloadFaileds, DownloadSuccessed })
+        {
+            list.Clear();
+            list.Capacity = capacity;
+        }
+        downloading = new(ParallelLimit);
+        (TotalBytes, downloadedBytes, completion, abandoned) = (0, 0, null, ParallelCount);
+    }
+
+    private void Advance()
+    {
+        // A download that fails at once comes back here from inside the loop below, which goes on by itself.
+        if (isStarting)
+            return;
+
+        isStarting = true;
+        try
+        {
+            while (Running < ParallelLimit && waitings.Count > 0)
+                StartNewest();
+        }
+        finally
+        {
+            isStarting = false;
+        }
+
+        if (Running == 0 && waitings.Count == 0 && completion is { } completed)
+        {
+            completion = null;
+            completed();
+        }
+    }
+
+    private void StartNewest()
+    {
+        var info = waitings[^1];
+        waitings.RemoveAt(waitings.Count - 1);
+        if (!UpdateFolder.Admits(info.Path))
+        {
+            DownloadFaileds.Add(info);
+            return;
+        }
+
+        var slots = downloading;
+        if (!slots.Contains(null))
+            slots.Add(null);
+        var slot = slots.IndexOf(null);
+        slots[slot] = info;
+        ParallelCount++;
+        WebDownloader.DownloadChecked(
+            info.Path,
+            info.SavedToPath,
+            info.Accepts,
+            stored =>
+            {
+                if (slots == downloading)
+                    Finish(info, slot, stored);
+            }
+        );
+    }
+
+    private void Finish(DownloadInfo info, int slot, bool stored)
+    {
+        ParallelCount--;
+        downloading[slot] = null;
+        if (stored && ResourceManager.TryAddDownloadedHotfixFile(info.FullInfo))
+        {
+            downloadedBytes += info.Size;
+            DownloadSuccessed.Add(info);
+        }
+        else
+        {
+            DownloadFaileds.Add(info);
+        }
+        Advance();
+    }
+}

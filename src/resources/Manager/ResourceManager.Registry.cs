@@ -1,0 +1,94 @@
+namespace Core;
+
+public static partial class ResourceManager
+{
+    /// <summary>The name of the registry in the update folder, and of the file list on a content server.</summary>
+    public const string LIST_FILE = "/list.setting.txt";
+
+    /// <summary>The paths that are served from the update folder instead of the package.</summary>
+    internal static readonly HashSet<string> DownloadedHotfixFiles = new(128);
+
+    /// <summary>The newest line of each path that was registered with a hash.</summary>
+    private static readonly Dictionary<string, ListLine> registeredLines = [];
+
+    /// <summary>The folder of the downloaded files, ending with "/".</summary>
+    public static string? UPDATE_PATH { get; set; }
+
+    /// <summary>Registers a downloaded file. A path that would leave the update folder is a logged error.</summary>
+    /// <param name="str">A list line, or the bare path of a file in the update folder.</param>
+    /// <param name="saveToDisk">Also appends its line to the registry file, so that later runs know it.</param>
+    public static void AddDownloadedHotfixFile(string? str, bool saveToDisk)
+    {
+        if (string.IsNullOrEmpty(str))
+            return;
+
+        var line = ListLine.Parse(str);
+        if (!UpdateFolder.Admits(line.Path))
+            return;
+
+        DownloadedHotfixFiles.Add(line.Path);
+        if (line.Hash is not null)
+        {
+            registeredLines[line.Path] = line;
+            if (saveToDisk)
+                RegistryFile.Append(UPDATE_PATH + LIST_FILE, str);
+        }
+        else if (saveToDisk && File.Exists(UPDATE_PATH + str))
+        {
+            AddDownloadedHotfixFile(ListLine.Describe(str, UPDATE_PATH + str), saveToDisk: true);
+        }
+    }
+
+    /// <summary>Registers a file for this and later runs; false, after a logged error, when that cannot be saved.</summary>
+    internal static bool TryAddDownloadedHotfixFile(string str)
+    {
+        try
+        {
+            AddDownloadedHotfixFile(str, saveToDisk: true);
+            return true;
+        }
+        catch (Exception exception) when (IOUtil.IsFileError(exception))
+        {
+            Log.Error(exception);
+            return false;
+        }
+    }
+
+    private static void ReadRegistry()
+    {
+        Directory.CreateDirectory(
+            UPDATE_PATH ?? throw new InvalidOperationException("UPDATE_PATH is not set.")
+        );
+        foreach (var line in RegistryFile.ReadLines(UPDATE_PATH + LIST_FILE))
+            AddDownloadedHotfixFile(line, saveToDisk: false);
+    }
+
+    /// <summary>
+    /// Downloads a file into the update folder. One that has a registry line must match it: the file may be a
+    /// code module.
+    /// </summary>
+    private static void Fetch(string name, CallBack<bool> callBack)
+    {
+        if (!UpdateFolder.Admits(name))
+        {
+            callBack(false);
+            return;
+        }
+
+        WebDownloader.DownloadChecked(
+            name,
+            UPDATE_PATH + name,
+            download => MatchesRegistry(name, download),
+            callBack
+        );
+    }
+
+    private static bool MatchesRegistry(string name, string download)
+    {
+        if (!registeredLines.TryGetValue(name, out var line) || line.Matches(download, out _))
+            return true;
+
+        Log.Error($"The download of {name} is refused: it does not match its registry line.");
+        return false;
+    }
+}

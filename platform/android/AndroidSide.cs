@@ -19,6 +19,7 @@ public sealed class AndroidSide : IJavaBridge
             [SdkClass] = sdk,
             ["com.zorpa3d.player.ZorpaPlayer"] = new PlayerClass(new Activity(settings, sdk)),
             ["com.zorpa3d.sdk.NotchUtils"] = new NotchUtility(settings),
+            ["com.zorpa3d.sdk.ReportSDK"] = new GraphicsUtility(),
         };
     }
 

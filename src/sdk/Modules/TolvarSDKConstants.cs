@@ -1,0 +1,7 @@
+namespace TolvarSDKV4;
+
+public static class TolvarSDKConstants
+{
+    /// <summary>The "code" of a result that reports success.</summary>
+    public const int SUCCESS = 1;
+}

@@ -104,6 +104,22 @@ public sealed class AuthoredContentTests : IDisposable
         Assert.NotEqual(version, ImportGuard(("Streaming/Movies/A.mp4", "x")).Build().Version);
     }
 
+    [Fact]
+    public void Files_are_grouped_into_the_bundles_that_the_resource_manager_asks_for() =>
+        Assert.Equal(
+            ["code.dll.bytes", "manifest.bytes", "movies/a.mp4", "role/hero.bytes"],
+            engine
+                .Import(
+                    ("Role/Hero/A.txt", ""),
+                    ("Role/Hero/Deep/B.txt", ""),
+                    ("Code.dll.bytes.bytes", ""),
+                    ("BuiltIn/C.txt", ""),
+                    ("Streaming/Movies/A.mp4", "")
+                )
+                .Build()
+                .Files.Keys.Order()
+        );
+
     private ContentSet ImportGuard(params (string, string)[] more) =>
         engine.Import([
             ("Guard.template.json", Guard),

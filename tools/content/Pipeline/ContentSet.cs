@@ -8,7 +8,6 @@ namespace Marchline.Content;
 public sealed record ContentSet(IReadOnlyList<ContentItem> Items)
 {
     private const string BundleEnding = ".bytes";
-    private const int ScrambledHead = 256;
 
     /// <summary>Imports every file below the folder, except hidden ones.</summary>
     /// <exception cref="ContentException">A file cannot be imported.</exception>
@@ -88,9 +87,12 @@ public sealed record ContentSet(IReadOnlyList<ContentItem> Items)
         return [.. found.Skip(1)];
     }
 
+    // The resource manager's own rule, so that every bundle is written where it will be looked for.
     private static string FileOf(string bundle) =>
-        bundle.ToLowerInvariant()
-        + (bundle.EndsWith(BundleEnding, StringComparison.Ordinal) ? "" : BundleEnding);
+        ResourceManager.GetPhysicalBundleUrl(
+            bundle,
+            !bundle.EndsWith(BundleEnding, StringComparison.Ordinal)
+        );
 
     private static byte[] Pack(IEnumerable<AssetItem> assets) =>
         BundleWriter.Write([
@@ -99,7 +101,7 @@ public sealed record ContentSet(IReadOnlyList<ContentItem> Items)
 
     private static byte[] Scramble(byte[] bundle)
     {
-        Encryption.Shift(bundle, 0, Math.Min(ScrambledHead, bundle.Length), bundle.Length);
+        Encryption.Shift(bundle, 0, Math.Min(BundleSystem.EncryptedSize, bundle.Length), bundle.Length);
         return bundle;
     }
 

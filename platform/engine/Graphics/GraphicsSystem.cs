@@ -3,6 +3,7 @@ namespace Zorpa;
 /// <summary>The graphics state of one run, and its share of each frame.</summary>
 internal sealed class GraphicsSystem : EngineSystem
 {
+    private readonly HashSet<Shader> warmed = [];
     private Action<Picture>? screenshotReceivers;
 
     public GraphicsSystem()
@@ -26,6 +27,13 @@ internal sealed class GraphicsSystem : EngineSystem
     public List<OverlayLabel> Labels { get; } = [];
 
     public void Screenshot(Action<Picture> receiver) => screenshotReceivers += receiver;
+
+    /// <summary>Holds on to a shader that nothing uses yet: if it were collected, its warm-up would go with it.</summary>
+    public void KeepWarm(Shader shader)
+    {
+        warmed.RemoveWhere(static earlier => !earlier.IsAlive);
+        warmed.Add(shader);
+    }
 
     protected override void OnPhase(FramePhase phase)
     {

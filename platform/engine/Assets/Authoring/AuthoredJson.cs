@@ -35,9 +35,11 @@ public static class AuthoredJson
             ? name
             : throw new InvalidDataException("\"type\" is missing.");
 
-    internal static bool IsReference(JsonElement json, [NotNullWhen(true)] out string? path)
+    internal static bool IsReference(JsonElement json, [NotNullWhen(true)] out string? path) =>
+        IsReference(json.ValueKind == JsonValueKind.String ? json.GetString()! : "", out path);
+
+    internal static bool IsReference(string text, [NotNullWhen(true)] out string? path)
     {
-        var text = json.ValueKind == JsonValueKind.String ? json.GetString()! : "";
         path = text.StartsWith(ReferencePrefix, StringComparison.Ordinal)
             ? text[ReferencePrefix.Length..]
             : null;

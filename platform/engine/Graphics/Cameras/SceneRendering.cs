@@ -47,12 +47,42 @@ internal sealed class SceneRendering(Painter painter, StockAssets stock)
 
     public void Render(Camera camera, ShaderReplacement? replacement)
     {
-        var canvas = replacement is null ? ImageEffects.BorrowCanvas(camera) : null;
-        var target = canvas ?? camera.Target;
-        var keepsColour = camera.Clear == CameraClear.DepthOnly;
-        if (canvas is not null && keepsColour)
-            painter.Copy(camera.Target, canvas);
-        painter.Clear(target, keepsColour ? null : camera.Background);
+        if (replacement is not null || ImageEffects.BorrowCanvas(camera) is not { } canvas)
+        {
+            Draw(camera, camera.Target, replacement);
+            return;
+        }
+
+        try
+        {
+            if (camera.Clear == CameraClear.DepthOnly)
+                painter.Copy(camera.Target, canvas);
+            Draw(camera, canvas, null);
+        }
+        finally
+        {
+            ImageEffects.Apply(camera, canvas);
+        }
+    }
+
+    private static int InDrawingOrder(Camera a, Camera b) => (a.Depth, a.Id).CompareTo((b.Depth, b.Id));
+
+    private static Bounds? BoundsOf(Renderer renderer)
+    {
+        try
+        {
+            return renderer.Bounds;
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception);
+            return null;
+        }
+    }
+
+    private void Draw(Camera camera, RenderTexture? target, ShaderReplacement? replacement)
+    {
+        painter.Clear(target, camera.Clear == CameraClear.Color ? camera.Background : null);
         if (replacement is null && camera.Backdrop is { IsAlive: true } backdrop)
             DrawBackdrop(backdrop, target, camera.Aspect);
 
@@ -60,11 +90,7 @@ internal sealed class SceneRendering(Painter painter, StockAssets stock)
         Collect(camera.LayerMask, view, new Frustum(view * projection), replacement);
         painter.Aim(target, view, projection, camera.Transform.Position);
         queue.Flush(painter, camera, replacement?.Shader);
-        if (canvas is not null)
-            ImageEffects.Apply(camera, canvas);
     }
-
-    private static int InDrawingOrder(Camera a, Camera b) => (a.Depth, a.Id).CompareTo((b.Depth, b.Id));
 
     private void DrawBackdrop(Texture backdrop, RenderTexture? target, float aspect)
     {
@@ -76,10 +102,11 @@ internal sealed class SceneRendering(Painter painter, StockAssets stock)
     {
         foreach (var renderer in renderers)
         {
-            if ((layerMask >> renderer.Owner.Layer & 1) == 0)
-                continue;
-            var bounds = renderer.Bounds;
-            if (!frustum.MayShow(bounds))
+            if (
+                (layerMask >> renderer.Owner.Layer & 1) == 0
+                || BoundsOf(renderer) is not { } bounds
+                || !frustum.MayShow(bounds)
+            )
                 continue;
 
             renderer.WasSeen = true;

@@ -8,7 +8,7 @@ namespace Zorpa;
 /// shorter than the positions as white (colours) or zero. Any thread may make a mesh; once in use it belongs to
 /// the main thread.
 /// </summary>
-public sealed class Mesh : Asset
+public sealed class Mesh : Asset, IStoredAsset
 {
     private readonly MeshBuffer<float>[] channels =
     [
@@ -81,6 +81,8 @@ public sealed class Mesh : Asset
 
     /// <summary>False when an index names no vertex: drawing it would read foreign memory.</summary>
     internal bool IsSound => verticesNeeded <= VertexCount;
+
+    public static Asset Read(StoredAsset stored) => AuthoredMesh.Read(stored.Json);
 
     /// <param name="set">0 to 3.</param>
     public ReadOnlySpan<Vector2> GetUvs(int set) => Get<Vector2>(UvChannel(set));

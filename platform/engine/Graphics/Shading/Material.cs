@@ -1,7 +1,7 @@
 namespace Zorpa;
 
 /// <summary>A shader with values for its uniforms. Nothing is drawn while the shader is missing or unsupported.</summary>
-public sealed class Material(Shader? shader) : Asset
+public sealed class Material(Shader? shader) : Asset, IStoredAsset
 {
     private int? queue;
 
@@ -15,6 +15,8 @@ public sealed class Material(Shader? shader) : Asset
         get => queue ?? Shader?.Queue ?? Shader.OpaqueQueue;
         set => queue = value;
     }
+
+    static Asset IStoredAsset.Read(StoredAsset stored) => stored.Fill(new AuthoredMaterial()).Build();
 
     /// <summary>A material of its own, to change without touching the other users of this one.</summary>
     public Material Copy()

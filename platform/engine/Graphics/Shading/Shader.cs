@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Zorpa;
 
 /// <summary>
@@ -5,7 +7,7 @@ namespace Zorpa;
 /// pragmas (see docs/graphics.md). Each pass is compiled when it is first drawn with a set of keywords. Any thread
 /// may make a shader; using it is for the main thread.
 /// </summary>
-public sealed class Shader : Asset
+public sealed class Shader : Asset, IStoredAsset
 {
     public const int OpaqueQueue = 2000;
     public const int TransparentQueue = 3000;
@@ -46,8 +48,16 @@ public sealed class Shader : Asset
 
     internal ShaderValues Defaults => declared.Defaults;
 
-    /// <summary>One of the engine's own shaders, by its exact name; null when there is none.</summary>
-    public static Shader? Find(string name) => Engine.Loop.Graphics.Stock.FindShader(name);
+    /// <summary>One of the engine's own shaders or of the built-in resources, by its exact name; else null.</summary>
+    public static Shader? Find(string name) =>
+        Engine.Loop.Graphics.Stock.FindShader(name)
+        ?? (
+            Engine.System<ContentLibrary>().BuiltIn?.Load<Shader>(name) is { } found && found.Name == name
+                ? found
+                : null
+        );
+
+    static Asset IStoredAsset.Read(StoredAsset stored) => new Shader(Encoding.UTF8.GetString(stored.Bytes));
 
     /// <summary>Compiles every pass for a set of keywords, and returns whether the shader is still supported.</summary>
     internal bool WarmUp(IReadOnlyList<string> keywords)

@@ -4,7 +4,7 @@ namespace Zorpa;
 /// A texture whose texels come from content or from code; all zero at first. Changed rows reach the device when
 /// it is next drawn. Any thread may make one; once in use it belongs to the main thread.
 /// </summary>
-public sealed class ImageTexture : Texture
+public sealed class ImageTexture : Texture, IStoredAsset
 {
     private readonly int texelBytes;
     private byte[] texels;
@@ -34,6 +34,8 @@ public sealed class ImageTexture : Texture
     public ReadOnlySpan<byte> Texels => texels;
 
     private int RowBytes => Width * texelBytes;
+
+    static Asset IStoredAsset.Read(StoredAsset stored) => TextureFile.Read(stored.Bytes);
 
     public static ImageTexture From(Picture picture, bool mipmaps = false)
     {

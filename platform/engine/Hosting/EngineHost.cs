@@ -17,6 +17,9 @@ public sealed record EngineHost
     /// <summary>A player with a window sets a <see cref="SystemBrowser"/>.</summary>
     public IBrowser Browser { get; init; } = new HeadlessBrowser();
 
+    /// <summary>Without one, sounds take their time unheard.</summary>
+    public ISoundOutput? Sound { get; init; }
+
     /// <summary>The Android side; without one, every Java call fails with a <see cref="JavaException"/>.</summary>
     public IJavaBridge? Java { get; init; }
 }

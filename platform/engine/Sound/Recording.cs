@@ -1,0 +1,48 @@
+namespace Zorpa;
+
+/// <summary>
+/// A mono or stereo WAV or Ogg Vorbis file. It stays in its encoded form until it is loaded or played.
+/// Main thread only.
+/// </summary>
+public sealed class Recording(byte[] encoded) : Asset
+{
+    private bool isCorrupt;
+    private (int Length, int SampleRate)? format;
+
+    public bool IsLoaded => Waveform is not null;
+
+    /// <summary>Samples per channel; 0 for a recording that cannot be decoded.</summary>
+    public int Length => Format.Length;
+
+    /// <summary>Samples per second; 0 for a recording that cannot be decoded.</summary>
+    public int SampleRate => Format.SampleRate;
+
+    internal Waveform? Waveform { get; private set; }
+
+    private (int Length, int SampleRate) Format => format is not null || Load() ? format!.Value : default;
+
+    /// <summary>Decodes the samples. If they cannot be, the answer is false, and the first attempt logs why.</summary>
+    public bool Load()
+    {
+        if (IsLoaded || isCorrupt || !IsAlive)
+            return IsLoaded;
+
+        try
+        {
+            Waveform = WaveformDecoder.Decode(encoded);
+            format = (Waveform.Length, Waveform.SampleRate);
+        }
+        catch (Exception exception)
+        {
+            // The decoders answer damaged input with whatever exception it happens to cause.
+            isCorrupt = true;
+            Log.Error($"The recording \"{Name}\" cannot be decoded: {exception.Message}");
+        }
+        return IsLoaded;
+    }
+
+    /// <summary>Lets go of the decoded samples. Speakers that are playing them play on to their end.</summary>
+    public void Unload() => Waveform = null;
+
+    protected override void OnDestroy() => Unload();
+}

@@ -21,7 +21,8 @@ public sealed class Mixer : DataAsset
     public MixerGroup? Find(string path) => Find(path, except: null);
 
     /// <summary>The level of an exposed parameter in decibels, if there is one of that name.</summary>
-    public float? Get(string parameter) => Array.Find(Groups, group => group.Parameter == parameter)?.Decibels;
+    public float? Get(string parameter) =>
+        Array.Find(Groups, group => group.Parameter == parameter)?.Decibels;
 
     /// <summary>Sets an exposed parameter; a name that no group exposes changes nothing.</summary>
     public void Set(string parameter, float decibels)
@@ -50,5 +51,6 @@ public sealed class MixerGroup
 
     internal MixerGroup? Parent { get; set; }
 
-    internal float Gain => Decibels > Mixer.SilentDecibels ? float.Exp10(Decibels / 20) * (Parent?.Gain ?? 1) : 0;
+    internal float Gain =>
+        Decibels > Mixer.SilentDecibels ? float.Exp10(Decibels / 20) * (Parent?.Gain ?? 1) : 0;
 }

@@ -4,7 +4,7 @@ namespace Zorpa;
 /// A mono or stereo WAV or Ogg Vorbis file. It stays in its encoded form until it is loaded or played.
 /// Main thread only.
 /// </summary>
-public sealed class Recording(byte[] encoded) : Asset
+public sealed class Recording(byte[] encoded) : Asset, IStoredAsset
 {
     private bool isCorrupt;
     private (int Length, int SampleRate)? format;
@@ -43,6 +43,8 @@ public sealed class Recording(byte[] encoded) : Asset
 
     /// <summary>Lets go of the decoded samples. Speakers that are playing them play on to their end.</summary>
     public void Unload() => Waveform = null;
+
+    static Asset IStoredAsset.Read(StoredAsset stored) => new Recording(stored.Bytes);
 
     protected override void OnDestroy() => Unload();
 }

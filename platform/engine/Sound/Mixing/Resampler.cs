@@ -10,7 +10,13 @@ internal static class Resampler
     private const long One = 1L << FractionBits;
 
     /// <param name="loops">Whether the samples repeat beyond their ends, rather than being silent there.</param>
-    public static void Read(ReadOnlySpan<float> samples, double start, double step, bool loops, Span<float> block)
+    public static void Read(
+        ReadOnlySpan<float> samples,
+        double start,
+        double step,
+        bool loops,
+        Span<float> block
+    )
     {
         var at = (long)(start * One);
         var stride = (long)Math.Round(step * One);

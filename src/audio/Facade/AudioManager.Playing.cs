@@ -1,0 +1,143 @@
+using static ToneboxAudio.TsZorpaHelper;
+
+namespace ToneboxAudio;
+
+public sealed partial class AudioManager
+{
+    private string? lastPlayedMusic;
+    private string? currentPlayingMusic;
+    private string? currentPlayingVoice;
+
+    /// <param name="path">Where the event is loaded from. It is required even while the event is loaded.</param>
+    /// <param name="soundSource">None stands for the global emitter.</param>
+    /// <param name="endCallback">Runs when the voice is gone; not for a play that got no voice.</param>
+    public void PlaySound(
+        string? path,
+        string? eventName,
+        SceneObject? soundSource = null,
+        float fadeInTime = 0,
+        Action<SceneObject>? endCallback = null,
+        AudioTriggerSource trigger = AudioTriggerSource.Code
+    )
+    {
+        if (
+            DisableAudio
+            || !IsGiven(eventName, "sound eventName", soundSource)
+            || !IsGiven(path, "sound resPath", soundSource)
+        )
+            return;
+
+        if (audioEventDic.TryGetValue(eventName, out var known))
+            Play(known);
+        else
+            LoadAndPlay(AudioObjectType.SFX, path, eventName, soundSource, trigger, Play);
+
+        void Play(AudioEvent sound) =>
+            sound.Play(ValidateSoundSource(soundSource, trigger), fadeInTime, endCallback);
+    }
+
+    /// <inheritdoc cref="PlaySound"/>
+    public void PlayVoice(
+        string? path,
+        string? eventName,
+        SceneObject? soundSource = null,
+        float fadeInTime = 0,
+        Action<SceneObject>? endCallback = null,
+        AudioTriggerSource trigger = AudioTriggerSource.Code
+    )
+    {
+        if (
+            DisableAudio
+            || !IsGiven(eventName, "sound eventName", soundSource)
+            || !IsGiven(path, "sound resPath", soundSource)
+        )
+            return;
+
+        var emitter = GlobalAudioEmitter.InPlaceOfMissing(soundSource);
+        if (audioEventDic.TryGetValue(eventName, out var known))
+            known.Play(emitter, fadeInTime, endCallback);
+        else
+            LoadAndPlay(
+                AudioObjectType.Voice,
+                GetVoicePath(path),
+                eventName,
+                soundSource,
+                trigger,
+                PlayLoaded
+            );
+
+        void PlayLoaded(AudioEvent line)
+        {
+            line.Play(emitter, fadeInTime, endCallback);
+            currentPlayingVoice = line.Name;
+        }
+    }
+
+    /// <summary>Changes the music. While music is switched off, the name is only remembered.</summary>
+    /// <param name="path">Needed only when the event is not loaded.</param>
+    /// <param name="soundSource">If it is destroyed while the event loads, the request is dropped.</param>
+    public void PlayMusic(
+        string? path,
+        string? eventName,
+        float fadeInTime = 0,
+        SceneObject? soundSource = null,
+        AudioTriggerSource trigger = AudioTriggerSource.Code
+    )
+    {
+        if (DisableAudio || !IsGiven(eventName, "music eventName", soundSource))
+            return;
+
+        if (!MusicEnabled)
+        {
+            lastPlayedMusic = string.IsNullOrEmpty(currentPlayingMusic) ? eventName : currentPlayingMusic;
+            currentPlayingMusic = eventName;
+        }
+        else if (audioEventDic.TryGetValue(eventName, out var known))
+            Queue(known);
+        else if (IsGiven(path, "sound resPath", soundSource))
+            LoadAndPlay(AudioObjectType.Music, path, eventName, soundSource, trigger, Queue);
+
+        void Queue(AudioEvent music) =>
+            MusicTransport.Instance?.SetMusicQueue(music as MusicContainer, fadeInTime);
+    }
+
+    private static bool IsGiven([NotNullWhen(true)] string? argument, string description, SceneObject? source)
+    {
+        if (!string.IsNullOrEmpty(argument))
+            return true;
+
+        Log.Warning($"play {description} is null, source:{source}");
+        return false;
+    }
+
+    private void LoadAndPlay(
+        AudioObjectType type,
+        string path,
+        string eventName,
+        SceneObject? source,
+        AudioTriggerSource trigger,
+        Action<AudioEvent> play
+    )
+    {
+        var hadSource = source is { IsAlive: true };
+        Notify(type, AudioAction.Play, trigger, eventName, source, $"{type} is Loading");
+        ResourceManager.Load<AudioEvent>(path, OnLoaded, withDependencies: true);
+
+        void OnLoaded(AudioEvent? loaded)
+        {
+            if (loaded is not { IsAlive: true } || (hadSource && !source!.IsAlive))
+                return;
+
+            loaded.Init();
+            play(loaded);
+            audioEventDic[loaded.Name] = loaded;
+            Notify(
+                type,
+                AudioAction.Play,
+                trigger,
+                type == AudioObjectType.Voice ? loaded.Name : eventName,
+                source
+            );
+        }
+    }
+}

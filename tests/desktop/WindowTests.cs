@@ -1,3 +1,5 @@
+using SDL;
+
 namespace Zorpa.Desktop.Tests;
 
 public sealed class WindowTests : DrawingTest
@@ -16,6 +18,29 @@ public sealed class WindowTests : DrawingTest
             ],
             seen.Where(arrived => arrived.Kind != WindowEventKind.PointerMoved)
         );
+    }
+
+    [Theory]
+    [InlineData(SDL_EventType.SDL_EVENT_WINDOW_FOCUS_LOST, WindowEventKind.FocusLost)]
+    [InlineData(SDL_EventType.SDL_EVENT_WINDOW_FOCUS_GAINED, WindowEventKind.FocusGained)]
+    [InlineData(SDL_EventType.SDL_EVENT_QUIT, WindowEventKind.CloseRequested)]
+    public unsafe void Focus_and_quit_arrive_past_events_that_the_engine_has_no_use_for(
+        SDL_EventType sent,
+        WindowEventKind expected
+    )
+    {
+        Screen.Engine.Step();
+        foreach (var type in new[] { SDL_EventType.SDL_EVENT_KEY_DOWN, sent })
+        {
+            var raw = new SDL_Event { type = (uint)type };
+            SDL3.SDL_PushEvent(&raw);
+        }
+
+        List<WindowEventKind> arrived = [];
+        while (Screen.Window.TryTakeEvent(out var next))
+            arrived.Add(next.Kind);
+
+        Assert.Contains(expected, arrived);
     }
 
     [Fact]

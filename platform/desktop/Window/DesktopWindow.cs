@@ -89,6 +89,10 @@ public sealed unsafe class DesktopWindow : IWindow, IDisposable
     {
         SDL_SetHint(SDL_HINT_VIDEO_ALLOW_SCREENSAVER, "1"u8);
         SDL_SetHint(SDL_HINT_MOUSE_FOCUS_CLICKTHROUGH, "1"u8);
+
+        // Probing for Wayland outside a Wayland session makes its library print an error of its own.
+        if (OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") is null)
+            SDL_SetHintWithPriority(SDL_HINT_VIDEO_DRIVER, "x11"u8, SDL_HintPriority.SDL_HINT_DEFAULT);
         hasVideo = SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO);
 
         // Without a display SDL may settle for a driver that shows nothing, and the game would run unseen.

@@ -45,7 +45,7 @@ internal sealed class ComponentKind
     /// <summary>Whether the type has its own version of one of the callbacks of <see cref="Behaviour"/>.</summary>
     public bool Overrides(string callback) => methods.Contains(callback);
 
-    public bool Deliver(Component component, string method, string text)
+    public bool Deliver(Component component, string method, string text, object? subject)
     {
         foreach (var candidate in methods[method])
         {
@@ -53,6 +53,7 @@ internal sealed class ComponentKind
             {
                 [] => [],
                 [var only] when only.ParameterType == typeof(string) => [text],
+                [var only] when only.ParameterType == subject?.GetType() => [subject],
                 _ => null,
             };
             if (arguments is null)

@@ -112,12 +112,16 @@ public sealed class SceneObject : EngineObject
     /// Calls the method of that name, taking one text or nothing, on each component that has one.
     /// Returns whether any had.
     /// </summary>
-    public bool Send(string method, string text)
+    public bool Send(string method, string text) => Send(method, text, null);
+
+    /// <param name="subject">What a method may take in place of the text.</param>
+    internal bool Send(string method, string text, object? subject)
     {
         var received = false;
         foreach (var component in components.ToArray())
             received |=
-                component.IsAlive && ComponentKind.Of(component.GetType()).Deliver(component, method, text);
+                component.IsAlive
+                && ComponentKind.Of(component.GetType()).Deliver(component, method, text, subject);
         return received;
     }
 

@@ -18,6 +18,15 @@ public static class AuthoredJson
     public static JsonElement Parse(ReadOnlySpan<byte> utf8) =>
         JsonElement.Parse(utf8.StartsWith(Encoding.UTF8.Preamble) ? utf8[3..] : utf8, Lenient);
 
+    /// <summary>Sets the authored fields of something that refers to no assets. It needs no running engine.</summary>
+    /// <exception cref="InvalidDataException">A member is unknown, or its value does not fit.</exception>
+    public static T Fill<T>(T target, JsonElement json)
+        where T : class
+    {
+        new AuthoredFields(static _ => null).Fill(target, json);
+        return target;
+    }
+
     /// <summary>The paths of all assets that the JSON refers to, at any depth.</summary>
     public static IEnumerable<string> References(JsonElement json) =>
         json.ValueKind switch

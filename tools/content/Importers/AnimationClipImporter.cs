@@ -1,0 +1,16 @@
+namespace Marchline.Content;
+
+/// <summary>Animation clips, whose JSON is their stored form.</summary>
+internal sealed class AnimationClipImporter : IImporter
+{
+    public const string Ending = ".clip.json";
+
+    public IEnumerable<string> Endings => [Ending];
+
+    public IEnumerable<ContentItem> Import(SourceFile source)
+    {
+        // Read here only so that a mistake stops the build rather than the game.
+        _ = AnimationClip.Parse(source.Json);
+        return [source.ToJsonAsset<AnimationClip>()];
+    }
+}

@@ -5,6 +5,7 @@ public sealed class Stage : EngineSystem
 {
     public Stage()
     {
+        Pointer = new StagePointer(Root);
         Root.SetOnStage(true);
         FitToWindow();
     }
@@ -16,6 +17,10 @@ public sealed class Stage : EngineSystem
 
     /// <summary>Covers the window. Its size is in UI units.</summary>
     public Panel Root { get; } = new() { Name = "Root" };
+
+    public StagePointer Pointer { get; }
+
+    public StageRenderer Renderer { get; } = new();
 
     /// <summary>The area that always fits on the screen; the root exceeds it along at most one axis.</summary>
     public Vector2 DesignSize
@@ -31,7 +36,7 @@ public sealed class Stage : EngineSystem
 
     public float PixelsPerUnit { get; private set; } = 1;
 
-    /// <summary>Receives the text of what a listener or a tween throws; without one it is logged.</summary>
+    /// <summary>Receives the text of what a listener, a tween or the drawing throws; without one it is logged.</summary>
     public Action<string>? ExceptionHandler { get; set; }
 
     /// <summary>Raises an event so that one failing listener does not silence the others.</summary>
@@ -58,8 +63,19 @@ public sealed class Stage : EngineSystem
 
     protected override void OnPhase(FramePhase phase)
     {
-        if (phase == FramePhase.Input)
-            FitToWindow();
+        switch (phase)
+        {
+            case FramePhase.Input:
+                FitToWindow();
+                Pointer.Update(PixelsPerUnit);
+                break;
+            case FramePhase.Interface:
+                Guard(this, static stage => stage.Renderer.DrawWidgets(stage.Root, stage.PixelsPerUnit));
+                break;
+            case FramePhase.Overlay:
+                Renderer.DrawOverlay();
+                break;
+        }
     }
 
     private void FitToWindow()

@@ -7,6 +7,8 @@ public class Panel : Widget
 
     public IReadOnlyList<Widget> Children => children;
 
+    public Dictionary<string, Transition> Transitions => field ??= [];
+
     /// <summary>Puts a widget on top of the others, taking it from its previous parent.</summary>
     public T Add<T>(T child)
         where T : Widget
@@ -60,6 +62,17 @@ public class Panel : Widget
         base.Dispose();
         foreach (var child in children.ToArray())
             child.Dispose();
+    }
+
+    internal void FinishConstruction() => OnConstructed();
+
+    /// <summary>Called once a package has built this panel from an item, with its children and transitions.</summary>
+    protected virtual void OnConstructed() { }
+
+    private protected override void Paint(in Brush brush)
+    {
+        foreach (var child in children)
+            child.PaintInto(brush);
     }
 
     private protected override Widget? Hit(Vector2 point)

@@ -32,6 +32,9 @@ public abstract partial class Widget : IDisposable
 
     internal bool IsShown => Visible && Group?.Visible != false;
 
+    /// <summary>Scales the colours of the widget and of everything inside it.</summary>
+    private protected virtual float Brightness => 1;
+
     public void RemoveFromParent() => Parent?.Remove(this);
 
     /// <summary>Takes the widget out of its parent for good; its tweens end without completing.</summary>
@@ -50,6 +53,23 @@ public abstract partial class Widget : IDisposable
             ? Hit(Vector2.Transform(point, fromParent))
             : null;
 
+    internal void PaintInto(in Brush parent)
+    {
+        var alpha = Alpha * (Group?.Alpha ?? 1);
+        if (!IsShown || alpha <= 0)
+            return;
+
+        Paint(
+            new Brush(
+                parent.Batch,
+                ToParent * parent.ToPixels,
+                parent.Tint * new Vector4(new Vector3(Brightness), alpha)
+            )
+        );
+        if (!Stage.Current.Renderer.Batches)
+            parent.Batch.Cut();
+    }
+
     /// <summary>Brings <see cref="IsOnStage"/> in line with the parent's.</summary>
     internal void FollowParent() => SetOnStage(Parent?.IsOnStage == true);
 
@@ -65,6 +85,8 @@ public abstract partial class Widget : IDisposable
     }
 
     internal void RaiseClicked() => Stage.Current.Raise(Clicked);
+
+    private protected virtual void Paint(in Brush brush) { }
 
     private protected virtual Widget? Hit(Vector2 point) => Covers(point) ? this : null;
 

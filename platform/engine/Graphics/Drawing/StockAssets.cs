@@ -34,10 +34,13 @@ internal sealed class StockAssets
     /// <summary>Fills clip space.</summary>
     public Mesh Cover { get; } = new MeshBuilder().Add(Shape.Quad, Matrix4x4.CreateScale(2)).Build();
 
+    /// <summary>The shaders that other parts of the platform bring along.</summary>
+    public List<Shader> Added { get; } = [];
+
     public Shader? FindShader(string name) =>
         name == Unlit.Name ? Unlit
         : name == UnlitTransparent.Name ? UnlitTransparent
-        : null;
+        : Added.Find(shader => shader.Name == name);
 
     private static Shader Textured(string name, int queue, string options) =>
         new($"#pragma name {name}\n#pragma queue {queue}\n#pragma pass Main {options}\n{TexturedSource}");

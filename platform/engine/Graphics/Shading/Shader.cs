@@ -59,6 +59,9 @@ public sealed class Shader : Asset, IStoredAsset
 
     static Asset IStoredAsset.Read(StoredAsset stored) => new Shader(Encoding.UTF8.GetString(stored.Bytes));
 
+    /// <summary>Makes a shader one of the engine's own for this run, for <see cref="Find"/> to give.</summary>
+    public static void AddBuiltIn(Shader shader) => Engine.Loop.Graphics.Stock.Added.Add(shader);
+
     /// <summary>Compiles every pass for a set of keywords, and returns whether the shader is still supported.</summary>
     internal bool WarmUp(IReadOnlyList<string> keywords)
     {

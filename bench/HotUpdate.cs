@@ -1,0 +1,89 @@
+using System.IO.Hashing;
+using Core;
+using Marchline.Services;
+using Microsoft.AspNetCore.Builder;
+
+namespace Marchline.Bench;
+
+/// <summary>
+/// 2,000 files of 32 KB from loopback into an empty folder with frames uncapped, against a bare HTTP client
+/// that saves and hashes them with the same parallelism.
+/// </summary>
+public class HotUpdate
+{
+    private const int Files = 2_000;
+
+    private readonly byte[] body = new byte[32 * 1024];
+    private readonly WebDownloadQueue queue = new();
+    private readonly HttpClient client = new();
+    private WebEndpoint server = null!;
+    private TestEngine engine = null!;
+    private ulong hash;
+
+    private string Folder => engine.Folder.At("update/");
+
+    [GlobalSetup]
+    public void Start()
+    {
+        new Random(1).NextBytes(body);
+        hash = XxHash64.HashToUInt64(body);
+        server = new WebEndpoint(app =>
+            app.Run(async context =>
+            {
+                context.Response.ContentLength = body.Length;
+                await context.Response.Body.WriteAsync(body);
+            })
+        );
+        engine = new TestEngine();
+        (ResourceManager.UPDATE_PATH, WebDownloader.Address) = (Folder, [server.Url]);
+    }
+
+    [IterationSetup]
+    public void CreateFolder() => Directory.CreateDirectory(Folder);
+
+    [IterationCleanup]
+    public void RemoveFolder()
+    {
+        Directory.Delete(Folder, recursive: true);
+        engine.Log.Clear();
+    }
+
+    [GlobalCleanup]
+    public void Stop()
+    {
+        engine.Dispose();
+        server.Dispose();
+        client.Dispose();
+    }
+
+    [Benchmark(Baseline = true)]
+    public void Baseline() =>
+        Parallel
+            .ForAsync(
+                0,
+                Files,
+                new ParallelOptions { MaxDegreeOfParallelism = queue.ParallelLimit },
+                async (number, cancellation) =>
+                {
+                    var bytes = await client.GetByteArrayAsync($"{server.Url}/{number}.bytes", cancellation);
+                    File.WriteAllBytes($"{Folder}{number}.bytes", bytes);
+                    if (XxHash64.HashToUInt64(bytes) != hash)
+                        throw new InvalidDataException("A file arrived damaged.");
+                }
+            )
+            .Wait();
+
+    [Benchmark]
+    public void Ours()
+    {
+        queue.Reset(Files);
+        for (var number = 0; number < Files; number++)
+            queue.Enqueue(new($"{number}.bytes|{hash:X}|{body.Length}"));
+
+        queue.DoDownload(null);
+        while (queue.ParallelCount > 0)
+            engine.Step(1, seconds: 0);
+        if (queue.DownloadSuccessed.Count != Files)
+            throw new InvalidDataException("A file arrived damaged.");
+    }
+}

@@ -17,7 +17,8 @@ public class ArchiveIndex
         using var zip = ZipFile.Open(Package, ZipArchiveMode.Create);
         for (var i = 0; i < 20_000; i++)
         {
-            using var entry = zip.CreateEntry($"assets/ui/icons/{i}.bytes", CompressionLevel.NoCompression).Open();
+            using var entry = zip.CreateEntry($"assets/ui/icons/{i}.bytes", CompressionLevel.NoCompression)
+                .Open();
             entry.Write(new byte[4096]);
         }
     }

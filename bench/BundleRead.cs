@@ -34,7 +34,13 @@ public class BundleRead
 
     [Benchmark]
     public long Ours() =>
-        ReadThrough(BundleSystem.Open(Engine.Paths.StreamingAssets + "/large.bytes", encrypted: true, loadInMemory: false));
+        ReadThrough(
+            BundleSystem.Open(
+                Engine.Paths.StreamingAssets + "/large.bytes",
+                encrypted: true,
+                loadInMemory: false
+            )
+        );
 
     private long ReadThrough(Stream stream)
     {

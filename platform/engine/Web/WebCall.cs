@@ -11,12 +11,20 @@ public sealed class WebCall : Operation, IDisposable
     private const int ChunkSize = 64 * 1024;
 
     private readonly CancellationTokenSource cancellation;
+    private readonly Action? onReceived;
     private volatile bool aborted;
     private long bytesReceived;
 
-    private WebCall(string url, HttpContent? content, string? file, WebOptions options)
+    private WebCall(
+        string url,
+        HttpContent? content,
+        string? file,
+        WebOptions options,
+        Action? onReceived = null
+    )
     {
         Url = url;
+        this.onReceived = onReceived;
         var web = Engine.System<WebSystem>();
         cancellation = CancellationTokenSource.CreateLinkedTokenSource(web.Stopping);
         if (options.Timeout is { } timeout)
@@ -39,8 +47,13 @@ public sealed class WebCall : Operation, IDisposable
     public static WebCall Get(string url, WebOptions options = default) => new(url, null, null, options);
 
     /// <summary>Receives into a file, creating its folder. A body that does not arrive whole leaves no file.</summary>
-    public static WebCall GetFile(string url, string file, WebOptions options = default) =>
-        new(url, null, file, options);
+    /// <param name="onReceived">Runs on a pool thread once the file is whole and closed, before the call is done.</param>
+    public static WebCall GetFile(
+        string url,
+        string file,
+        WebOptions options = default,
+        Action? onReceived = null
+    ) => new(url, null, file, options, onReceived);
 
     /// <param name="form">Already encoded as form data.</param>
     public static WebCall PostForm(string url, byte[] form, WebOptions options = default)
@@ -125,6 +138,7 @@ public sealed class WebCall : Operation, IDisposable
         {
             using (target)
                 await Receive(content, target);
+            onReceived?.Invoke();
         }
         catch
         {

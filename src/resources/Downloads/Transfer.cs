@@ -6,9 +6,9 @@ namespace Core;
 /// </summary>
 internal sealed class Transfer() : Pair<WebCall?, List<CallBack<bool>>>(null, new(1))
 {
-    private Predicate<string>? checks;
+    private HashCheck? checks;
 
-    public void Join(CallBack<bool>? callBack, Predicate<string>? check)
+    public void Join(CallBack<bool>? callBack, HashCheck? check)
     {
         if (callBack is not null)
             Value.Add(callBack);
@@ -16,11 +16,11 @@ internal sealed class Transfer() : Pair<WebCall?, List<CallBack<bool>>>(null, ne
     }
 
     /// <summary>Whether the file satisfies every requester that has asked for a check.</summary>
-    public bool Accepts(string file)
+    public bool Accepts(ulong? hash)
     {
         foreach (var check in Delegate.EnumerateInvocationList(checks))
         {
-            if (!check(file))
+            if (!check(hash))
                 return false;
         }
         return true;

@@ -46,11 +46,11 @@ public static class WebDownloader
         list.Clear();
     }
 
-    /// <param name="check">Given the path of the complete download, says whether it may replace the file.</param>
+    /// <summary>A download that the check refuses is a failure, and no other server is asked for it.</summary>
     internal static void DownloadChecked(
         string url,
         string fileName,
-        Predicate<string>? check,
+        HashCheck? check,
         CallBack<bool>? callBack,
         int cdnIndex = 0
     )

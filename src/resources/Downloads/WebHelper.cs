@@ -22,18 +22,25 @@ public static class WebHelper
 
     /// <summary>Fetches into a file, creating its folder. A failure leaves an existing file as it was.</summary>
     public static WebCall DownloadFile(string url, string fileName, CallBack<bool>? OnCompleted) =>
-        Download(url, fileName, static _ => true, outcome => OnCompleted?.Invoke(outcome == Outcome.Stored));
+        Download(url, fileName, null, outcome => OnCompleted?.Invoke(outcome == Outcome.Stored));
 
-    /// <param name="accept">Given the path of the complete download, says whether it may replace the file.</param>
+    /// <param name="accept">Says whether the complete download may replace the file; null takes any.</param>
     internal static WebCall Download(
         string url,
         string fileName,
-        Predicate<string> accept,
+        HashCheck? accept,
         CallBack<Outcome> onCompleted
     )
     {
         var staged = new StagedFile(fileName);
-        var call = WebCall.GetFile(url, staged.Path, Options);
+        ulong? hash = null;
+        // Hashed on the thread that received it: a large file would hold up the frame.
+        var call = WebCall.GetFile(
+            url,
+            staged.Path,
+            Options,
+            accept is null ? null : () => hash = HashUtil.TryComputeXXHash64(staged.Path)
+        );
         call.WhenDone(() =>
         {
             Outcome outcome;
@@ -43,7 +50,7 @@ public static class WebHelper
                 LogOutcome(call);
                 outcome =
                     !call.Succeeded ? Outcome.Failed
-                    : accept(staged.Path) && staged.TryCommit() ? Outcome.Stored
+                    : (accept is null || accept(hash)) && staged.TryCommit() ? Outcome.Stored
                     : Outcome.Discarded;
             }
             onCompleted(outcome);

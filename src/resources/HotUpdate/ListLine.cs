@@ -22,17 +22,17 @@ internal readonly record struct ListLine(string Path, string? Hash, uint Size)
         return $"{path}|{HashUtil.ComputeXXHash64(stream):X}|{stream.Length}";
     }
 
-    /// <summary>Whether the file has the listed hash. A file that cannot be read never has.</summary>
-    /// <param name="actual">The file's hash as a list would show it.</param>
-    public bool Matches(string file, out string actual)
+    /// <summary>Whether a file with that hash is the listed one; a mismatch is logged.</summary>
+    /// <param name="hash">Null for a file that cannot be read, which matches nothing.</param>
+    public bool Matches(ulong? hash)
     {
-        var hash = HashUtil.TryComputeXXHash64(file);
-        actual = $"{hash ?? HashUtil.HashOfNoBytes:X}";
         // An empty file hashes to 0 here, while other tools list it with the hash of no bytes.
-        var matches =
-            hash is not null && (actual == Hash || (hash == 0 && Hash == $"{HashUtil.HashOfNoBytes:X}"));
-        if (!matches)
-            Log.Info($"Download:{Path} Hash:{actual} Match {Hash} Failed.");
-        return matches;
+        if (hash is { } actual && (Lists(actual) || (actual == 0 && Lists(HashUtil.HashOfNoBytes))))
+            return true;
+
+        Log.Info($"Download:{Path} Hash:{hash ?? HashUtil.HashOfNoBytes:X} Match {Hash} Failed.");
+        return false;
     }
+
+    private bool Lists(ulong hash) => Hash == hash.ToString("X");
 }

@@ -26,14 +26,14 @@ public sealed partial class WebDownloadQueue
             SavedToPath = $"{ResourceManager.UPDATE_PATH}/{Path}";
         }
 
-        internal bool Accepts(string download)
+        internal bool Accepts(ulong? hash)
         {
             if (!VerifyHash)
                 return true;
-            if (!new ListLine(Path, Hash, Size).Matches(download, out var actual))
+            if (!new ListLine(Path, Hash, Size).Matches(hash))
                 return false;
 
-            Log.Info($"Download:{SavedToPath} Hash:{actual} Successfly.");
+            Log.Info($"Download:{SavedToPath} Hash:{hash:X} Successfly.");
             return true;
         }
     }

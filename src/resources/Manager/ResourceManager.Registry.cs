@@ -78,14 +78,14 @@ public static partial class ResourceManager
         WebDownloader.DownloadChecked(
             name,
             UPDATE_PATH + name,
-            download => MatchesRegistry(name, download),
+            hash => MatchesRegistry(name, hash),
             callBack
         );
     }
 
-    private static bool MatchesRegistry(string name, string download)
+    private static bool MatchesRegistry(string name, ulong? hash)
     {
-        if (!registeredLines.TryGetValue(name, out var line) || line.Matches(download, out _))
+        if (!registeredLines.TryGetValue(name, out var line) || line.Matches(hash))
             return true;
 
         Log.Error($"The download of {name} is refused: it does not match its registry line.");

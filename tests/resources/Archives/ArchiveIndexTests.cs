@@ -33,8 +33,18 @@ public sealed class ArchiveIndexTests : IDisposable
 
     [Theory]
     [InlineData("app/base.apk", "app/split_assetspack_0.apk", "app/split_assetspack_1.apk", false)]
-    [InlineData("Android/obb/p/main.7.p.obb", "Android/obb/p/main.7.p.obb", "Android/obb/p/patch.7.p.obb", true)]
-    public void Patch_goes_before_main_and_main_before_base(string assets, string main, string patch, bool mapped)
+    [InlineData(
+        "Android/obb/p/main.7.p.obb",
+        "Android/obb/p/main.7.p.obb",
+        "Android/obb/p/patch.7.p.obb",
+        true
+    )]
+    public void Patch_goes_before_main_and_main_before_base(
+        string assets,
+        string main,
+        string patch,
+        bool mapped
+    )
     {
         var android = new AndroidSide(new AndroidSettings { PackagePath = folder.At("app/base.apk") });
         var root = $"jar:file://{folder.At(assets)}!/assets";

@@ -19,14 +19,22 @@ public sealed class WebDownloaderTests : IDisposable
     [Fact]
     public void Requests_for_one_file_share_a_download_that_fails_over_from_server_to_server()
     {
-        WebDownloader.Address = ["not a url", server.Url + "/missing", server.Url + "/cut", server.Url + "/good"];
+        WebDownloader.Address =
+        [
+            "not a url",
+            server.Url + "/missing",
+            server.Url + "/cut",
+            server.Url + "/good",
+        ];
         server.Put("cut/a", "a long text that never arrives");
         server.Hold("cut/a");
         server.Put("good/a", "new");
         List<string> answers = [];
         WebDownloader.DownloadFile("a", Target, ok => answers.Add($"first {ok}"));
         WebDownloader.DownloadFile("other", Target, _ => throw new InvalidOperationException("oops"));
-        engine.StepUntil(() => server.Requests.Length == 2 && WebDownloader.Downloading[Target].Key!.BytesReceived > 0);
+        engine.StepUntil(() =>
+            server.Requests.Length == 2 && WebDownloader.Downloading[Target].Key!.BytesReceived > 0
+        );
         WebDownloader.DownloadFile("a", Target, ok => answers.Add($"last {ok}"));
         server.Cut("cut/a");
         engine.StepUntil(() => answers.Count == 2);
@@ -50,7 +58,11 @@ public sealed class WebDownloaderTests : IDisposable
         bool? result = null;
         server.Put("a", Noise(1000));
         server.Hold("a");
-        var call = WebHelper.DownloadFile($"{server.Url}/{(failure == "status" ? "none" : "a")}", Target, ok => result = ok);
+        var call = WebHelper.DownloadFile(
+            $"{server.Url}/{(failure == "status" ? "none" : "a")}",
+            Target,
+            ok => result = ok
+        );
         engine.StepUntil(() => call.BytesReceived > 0 || call.IsDone);
         Assert.Equal("good", File.ReadAllText(Target));
 
@@ -113,10 +125,15 @@ public sealed class WebDownloaderTests : IDisposable
         Assert.Contains(file, File.ReadAllText(Engine.Paths.PersistentData + "/preferences.json"));
 
         File.Delete(file);
-        Assert.Equal("text", TextOf(engine.Answer<Stream?>(done => ResourceManager.LoadStream(url, done, false, false))));
+        Assert.Equal(
+            "text",
+            TextOf(engine.Answer<Stream?>(done => ResourceManager.LoadStream(url, done, false, false)))
+        );
         Assert.Equal(3, server.Requests.Length);
 
         (bool, string) Prepare() =>
-            engine.Answer<(bool, string)>(done => Sandbox.PrepareDownload(url, (ok, path) => done((ok, path))));
+            engine.Answer<(bool, string)>(done =>
+                Sandbox.PrepareDownload(url, (ok, path) => done((ok, path)))
+            );
     }
 }

@@ -18,12 +18,18 @@ public sealed class HashUtilTests : IDisposable
         Assert.Equal(OfAbc, HashUtil.ComputeXXHash64(file));
         Assert.Equal(OfAbc, HashUtil.ComputeXXHash64(Utf8("-abc-"), 1, 3));
         Assert.Equal(OfAbc, HashUtil.ComputeXXHash64(new MemoryStream(Utf8("-abc")) { Position = 1 }));
-        Assert.Equal(HashUtil.ComputeXXHash64(Noise(10_000)), HashUtil.ComputeXXHash64(new MemoryStream(Noise(10_000))));
+        Assert.Equal(
+            HashUtil.ComputeXXHash64(Noise(10_000)),
+            HashUtil.ComputeXXHash64(new MemoryStream(Noise(10_000)))
+        );
 
         var sha1 = Convert.FromHexString("A9993E364706816ABA3E25717850C26C9CD0D89D");
         Assert.Equal(sha1, HashUtil.ComputeSHA1Hash(file));
         Assert.Equal(sha1, HashUtil.ComputeSHA1Hash(Utf8("-abc-"), 1, 3));
-        Assert.Equal(Convert.FromHexString("900150983CD24FB0D6963F7D28E17F72"), HashUtil.ComputeMD5Hash(file));
+        Assert.Equal(
+            Convert.FromHexString("900150983CD24FB0D6963F7D28E17F72"),
+            HashUtil.ComputeMD5Hash(file)
+        );
     }
 
     [Fact]
@@ -49,8 +55,8 @@ public sealed class HashUtilTests : IDisposable
     public void An_unreadable_file_matches_no_line_that_an_empty_one_does(string hash)
     {
         var line = ListLine.Parse($"a|{hash}|0");
-        Assert.True(line.Matches(engine.Folder.Write("empty", ""), out _));
-        Assert.False(line.Matches(engine.Folder.At("none"), out _));
-        Assert.False(line.Matches(engine.Folder.Write("full", "x"), out _));
+        Assert.True(line.Matches(HashUtil.TryComputeXXHash64(engine.Folder.Write("empty", ""))));
+        Assert.False(line.Matches(HashUtil.TryComputeXXHash64(engine.Folder.At("none"))));
+        Assert.False(line.Matches(HashUtil.TryComputeXXHash64(engine.Folder.Write("full", "x"))));
     }
 }

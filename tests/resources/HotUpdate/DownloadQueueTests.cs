@@ -28,7 +28,12 @@ public sealed class DownloadQueueTests : IDisposable
     [Fact]
     public void The_newest_start_first_within_the_limit_and_progress_counts_bytes_in_transit()
     {
-        string[] lines = [server.Put("a", Noise(10)), server.Put("ui/b", Noise(200)), server.Put("c", Noise(4000))];
+        string[] lines =
+        [
+            server.Put("a", Noise(10)),
+            server.Put("ui/b", Noise(200)),
+            server.Put("c", Noise(4000)),
+        ];
         Array.ForEach(["ui/b", "c"], server.Hold);
         queue.ParallelLimit = 2;
         Start(lines);
@@ -59,7 +64,12 @@ public sealed class DownloadQueueTests : IDisposable
     [InlineData("", "a|0|0", true, true)]
     [InlineData("", "a|EF46DB3751D8E999|0", true, true)]
     [InlineData("", "a|44BC2CF5AD770999|3", true, false)]
-    public void Only_a_verified_download_replaces_a_registered_file(string served, string line, bool verify, bool good)
+    public void Only_a_verified_download_replaces_a_registered_file(
+        string served,
+        string line,
+        bool verify,
+        bool good
+    )
     {
         File.WriteAllText(folder + "a", "old");
         ResourceManager.AddDownloadedHotfixFile("a", saveToDisk: true);
@@ -87,7 +97,10 @@ public sealed class DownloadQueueTests : IDisposable
         queue.ReDownloadFaileds(OnCompleted);
         engine.StepUntil(() => completions == 2);
         Assert.Equal(["x", "y", "x", "y"], server.Requests);
-        Assert.Equal((0, 2, 2), (queue.DownloadFaileds.Count, queue.TotalBytes, queue.CalculateDownloadedBytes()));
+        Assert.Equal(
+            (0, 2, 2),
+            (queue.DownloadFaileds.Count, queue.TotalBytes, queue.CalculateDownloadedBytes())
+        );
     }
 
     [Theory]

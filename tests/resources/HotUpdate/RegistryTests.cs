@@ -76,7 +76,10 @@ public sealed class RegistryTests : IDisposable
     {
         var stale = engine.Import(("Code.txt", "stale")).Build().Files["code.bytes"];
         var current = engine.Import(("Code.txt", "current")).Build().Files["code.bytes"];
-        engine.Folder.Write(Registry, $"{server.Put("code.bytes", stale)}\n{server.Put("code.bytes", current)}\n");
+        engine.Folder.Write(
+            Registry,
+            $"{server.Put("code.bytes", stale)}\n{server.Put("code.bytes", current)}\n"
+        );
         Start();
         server.Put("code.bytes", genuine ? current : stale);
 

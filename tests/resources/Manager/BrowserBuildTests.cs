@@ -12,7 +12,10 @@ public sealed class BrowserBuildTests
                 Paths = settings.Paths with { StreamingAssets = server.Url },
             }
         );
-        var line = server.Put("notes.bytes", engine.Import(("Notes.txt", "text")).Build().Files["notes.bytes"]);
+        var line = server.Put(
+            "notes.bytes",
+            engine.Import(("Notes.txt", "text")).Build().Files["notes.bytes"]
+        );
         (ResourceManager.UPDATE_PATH, WebDownloader.Address) = (engine.Folder.At("update/"), [server.Url]);
         ResourceManager.Initialize(isUseAssetBundle: true);
 

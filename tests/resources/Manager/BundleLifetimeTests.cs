@@ -148,7 +148,10 @@ public sealed class BundleLifetimeTests : IDisposable
 
     private static string Needing(params string[] assets) =>
         JsonSerializer.Serialize(
-            new { components = assets.Select(asset => new { type = nameof(Armed), Weapon = "asset:" + asset }) }
+            new
+            {
+                components = assets.Select(asset => new { type = nameof(Armed), Weapon = "asset:" + asset }),
+            }
         );
 
     private void SweepAfter(int seconds)

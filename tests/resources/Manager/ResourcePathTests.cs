@@ -22,11 +22,20 @@ public sealed class ResourcePathTests
     [InlineData("UI/Icons/sword", "UI/Icons/sword", "sword", "UI/Icons/sword", null)]
     [InlineData("sword", "sword", "sword", "sword", null)]
     [InlineData("a$b$c", "a", "b$c", null, null)]
-    public void A_logical_path_splits_at_its_dollar(string url, string bundle, string asset, string? path, string? name)
+    public void A_logical_path_splits_at_its_dollar(
+        string url,
+        string bundle,
+        string asset,
+        string? path,
+        string? name
+    )
     {
         using var log = new RecordedLog();
         ResourceManager.SplitBundleAndAssetName(url, out var actualBundle, out var actualAsset);
-        Assert.Equal(path is not null, ResourceManager.TryGetBundleUrl(url, out var actualPath, out var actualName));
+        Assert.Equal(
+            path is not null,
+            ResourceManager.TryGetBundleUrl(url, out var actualPath, out var actualName)
+        );
         Assert.Equal((bundle, asset, path, name), (actualBundle, actualAsset, actualPath, actualName));
         Assert.Equal(path is null ? ["路径不合法 包含多个 '$' 符!url:" + url] : [], log.Errors);
     }

@@ -56,20 +56,36 @@ public sealed class BundleStreamTests : IDisposable
             Assert.Equal(outside, stream.Seek(outside, SeekOrigin.Begin));
             Assert.Equal(0, stream.Read(new byte[10]));
         }
-        Assert.Equal("Not supported yet. :( ", Assert.Throws<NotImplementedException>(() => stream.WriteByte(1)).Message);
+        Assert.Equal(
+            "Not supported yet. :( ",
+            Assert.Throws<NotImplementedException>(() => stream.WriteByte(1)).Message
+        );
     }
 
     [Fact]
     public void What_is_missing_or_cut_short_cannot_be_opened()
     {
         var entry = Engine.Paths.StreamingAssets + "/x";
-        Assert.Equal("File Not found:" + entry, Assert.Throws<IOException>(() => BundleSystem.Open(entry, true, false)).Message);
+        Assert.Equal(
+            "File Not found:" + entry,
+            Assert.Throws<IOException>(() => BundleSystem.Open(entry, true, false)).Message
+        );
         Assert.Throws<FileNotFoundException>(() => BundleSystem.Open(engine.Folder.At("x"), true, false));
 
         Open("entry", Noise(5000)).Dispose();
-        using (var package = File.Open(engine.Folder.At("base.apk"), FileMode.Open, FileAccess.Write, FileShare.Read))
+        using (
+            var package = File.Open(
+                engine.Folder.At("base.apk"),
+                FileMode.Open,
+                FileAccess.Write,
+                FileShare.Read
+            )
+        )
             package.SetLength(1000);
-        Assert.Equal("File len != entry.size:" + entry, Assert.Throws<IOException>(() => BundleSystem.Open(entry, true, true)).Message);
+        Assert.Equal(
+            "File len != entry.size:" + entry,
+            Assert.Throws<IOException>(() => BundleSystem.Open(entry, true, true)).Message
+        );
     }
 
     [Fact]
@@ -77,7 +93,10 @@ public sealed class BundleStreamTests : IDisposable
     {
         Assert.Equal(-1, Sandbox.ReadSync(7, 0, 1, new byte[1], 0));
         Sandbox.CloseAsync(null);
-        Assert.Equal(["ReadFileSync::obj is not a stream:7", "CloseAsync::obj is not a stream:"], engine.Log.Errors);
+        Assert.Equal(
+            ["ReadFileSync::obj is not a stream:7", "CloseAsync::obj is not a stream:"],
+            engine.Log.Errors
+        );
         Assert.Equal(3, Sandbox.GetFileSize(null, engine.Folder.Write("x", "abc")));
         Assert.Equal(-1, Sandbox.GetFileSize(null, engine.Folder.At("none")));
     }

@@ -68,5 +68,6 @@ public sealed class OpenFileRingTests : IDisposable
     private BundleStreamFile Open(int number) =>
         new(engine.Folder.Write($"{number}", Scrambled(Noise(1000, number))), encrypted: true);
 
-    private int MappedFiles() => File.ReadLines("/proc/self/maps").Count(line => line.Contains(engine.Folder.Root));
+    private int MappedFiles() =>
+        File.ReadLines("/proc/self/maps").Count(line => line.Contains(engine.Folder.Root));
 }

@@ -6,6 +6,9 @@ namespace Marchline.Testing;
 /// <summary>Content for a test, made from source files by the real content builder.</summary>
 public static class TestContent
 {
+    internal static string PackageFile =>
+        Engine.Paths.StreamingAssets["jar:file://".Length..^"!/assets".Length];
+
     /// <summary>Writes the files to the folder "source" of the scratch folder and imports all that is there.</summary>
     public static ContentSet Import(this TestEngine engine, params (string Path, string Text)[] files)
     {
@@ -19,7 +22,7 @@ public static class TestContent
     {
         var release = content.Build(useBundles);
         release.WriteBuiltIn(Engine.Paths.Data);
-        release.WritePackage(Engine.Paths.StreamingAssets["jar:file://".Length..^"!/assets".Length]);
+        release.WritePackage(PackageFile);
         return release;
     }
 

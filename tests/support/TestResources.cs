@@ -11,7 +11,7 @@ public static class TestResources
     public static Release StartResources(this ContentSet content, bool useBundles)
     {
         var release = content.Install(useBundles);
-        BundleSystem.IndexArchives(Engine.Paths.StreamingAssets["jar:file://".Length..^"!/assets".Length]);
+        BundleSystem.IndexArchives(TestContent.PackageFile);
         ResourceManager.UPDATE_PATH = Engine.Paths.PersistentData + "/GameRes/";
         ResourceManager.Initialize(useBundles);
         if (useBundles)

@@ -95,7 +95,10 @@ public static partial class ResourceManager
     private static void ForceCollections()
     {
         for (var i = 0; i < ForcedCollections; i++)
+        {
             GC.Collect();
+            GC.WaitForPendingFinalizers();
+        }
         Application.TriggerGC();
     }
 }

@@ -117,6 +117,25 @@ public sealed class ComponentTests : AudioTest
         Assert.Equal(5, Reported(AudioAction.End).Length);
     }
 
+    [Fact]
+    public void An_emitter_pauses_while_no_camera_sees_it()
+    {
+        Start(("Loop", Json("SoundClip", Short, """ "Loop": true """)));
+        var camera = new SceneObject().Add<Camera>().Transform;
+        Source.Transform.Position = new(0, 0, 10);
+        Source.Add<MeshRenderer>(box =>
+            (box.Mesh, box.Material) = (MeshBuilder.Of(Shape.Box), new Material(Shader.Unlit))
+        );
+        Source.Add<EmitterSound>(added =>
+            (added.AudioEvents, added.PauseIfInvisible) = ([Reference("Loop")], true)
+        );
+        Assert.Equal(1, GainAfter(1), 1e-4);
+        camera.Forward = -Vector3.UnitZ;
+        Assert.Equal(0, GainAfter(0.2));
+        camera.Forward = Vector3.UnitZ;
+        Assert.Equal(1, GainAfter(0.2), 1e-4);
+    }
+
     [Theory]
     [InlineData(45, 60, 5)]
     [InlineData(20, 60, 0)]

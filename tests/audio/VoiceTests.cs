@@ -70,6 +70,25 @@ public sealed class VoiceTests : AudioTest
     }
 
     [Fact]
+    public void Frames_in_which_voices_only_play_on_allocate_nothing()
+    {
+        Start(
+            ("Hum", Json("SoundClip", Short, Looping, """ "Is3D": true """)),
+            ("Music_Theme", Json("MusicTrack", Long, """ "UseDefaultLoopStyle": true """))
+        );
+        TsZorpaHelper.ProfilerCallback = null;
+        Source.Add<EmitterSound>().AudioEvents = [Reference("Hum")];
+        Source.Add<LowPass>();
+        Play("Music_Theme");
+        Assert.Equal(2, GainAfter(3), 1e-3);
+        Listen(0.1);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Engine.StepFor(2);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void Deactivating_an_object_ends_its_voices_although_a_callback_throws()
     {
         Start(

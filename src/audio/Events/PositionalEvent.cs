@@ -73,7 +73,8 @@ public abstract class PositionalEvent : AudioEvent
             Counts[source] = (byte)(count - 1);
     }
 
-    internal override void Init() => VoiceLimiter = AudioManager.Instance.GetVoiceLimiter(VoiceLimiterName);
+    private protected void FindVoiceLimiter() =>
+        VoiceLimiter = AudioManager.Instance.GetVoiceLimiter(VoiceLimiterName);
 
     /// <summary>
     /// Counts one more voice on the source, unless that passes a limit. The count is given back by the end

@@ -96,7 +96,7 @@ public sealed class VoiceEvent : PositionalEvent
 
     internal override void Init()
     {
-        base.Init();
+        FindVoiceLimiter();
         lastPlayedIndex = Choice.None;
         foreach (var clip in Enumerable.Reverse(ClipsInUse))
         {

@@ -37,25 +37,8 @@ public class AudioEventReference : AudioObjectReference
     public AudioEventType Type { get; set; }
 
     public virtual void Play(SceneObject? soundSource, AudioTriggerSource trigger) =>
-        Play(soundSource, 0, trigger);
+        AudioManager.Instance.Play(Type, ResPath, Name, soundSource, 0, trigger);
 
     protected override bool Matches(AudioObjectReference other) =>
         base.Matches(other) && other is AudioEventReference same && Type == same.Type;
-
-    private protected void Play(SceneObject? soundSource, float fadeInTime, AudioTriggerSource trigger)
-    {
-        var audio = AudioManager.Instance;
-        switch (Type)
-        {
-            case AudioEventType.SFX:
-                audio.PlaySound(ResPath, Name, soundSource, fadeInTime, null, trigger);
-                break;
-            case AudioEventType.Music:
-                audio.PlayMusic(ResPath, Name, fadeInTime, soundSource, trigger);
-                break;
-            case AudioEventType.Voice:
-                audio.PlayVoice(ResPath, Name, soundSource, fadeInTime, null, trigger);
-                break;
-        }
-    }
 }

@@ -24,26 +24,12 @@ public sealed class PostEventReference : AudioEventReference
     public float FadeTime { get; set; }
 
     public override void Play(SceneObject? soundSource, AudioTriggerSource trigger) =>
-        Play(soundSource, FadeTime, trigger);
+        AudioManager.Instance.Play(Type, ResPath, Name, soundSource, FadeTime, trigger);
 
     public void Stop(SceneObject? soundSource, AudioTriggerSource trigger)
     {
-        if (!IsValid())
-            return;
-
-        var audio = AudioManager.Instance;
-        switch (Type)
-        {
-            case AudioEventType.SFX:
-                audio.StopSound(Name, soundSource, FadeTime, trigger);
-                break;
-            case AudioEventType.Music:
-                audio.StopMusic(FadeTime, trigger);
-                break;
-            case AudioEventType.Voice:
-                audio.StopVoice(Name, soundSource, FadeTime, trigger);
-                break;
-        }
+        if (IsValid())
+            AudioManager.Instance.Stop(Type, Name, soundSource, FadeTime, trigger);
     }
 
     /// <summary>Carries the order out. A stop also reaches the event's voices on the global emitter.</summary>

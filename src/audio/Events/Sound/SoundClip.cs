@@ -72,7 +72,7 @@ public sealed class SoundClip : SoundContainer
 
     internal override void Init()
     {
-        base.Init();
+        FindVoiceLimiter();
         if (Require(Clip, "AudioClip of SoundClip"))
             Clip.Load();
     }

@@ -66,7 +66,7 @@ public class SoundContainer : PositionalEvent
 
     internal override void Init()
     {
-        base.Init();
+        FindVoiceLimiter();
         foreach (var child in Enumerable.Reverse(childEvents))
         {
             if (!Require(child, "ChildEvent of SoundContainer"))

@@ -20,11 +20,7 @@ public sealed partial class AudioManager
         AudioTriggerSource trigger = AudioTriggerSource.Code
     )
     {
-        if (
-            DisableAudio
-            || !IsGiven(eventName, "sound eventName", soundSource)
-            || !IsGiven(path, "sound resPath", soundSource)
-        )
+        if (!Accepts(path, eventName, soundSource))
             return;
 
         if (audioEventDic.TryGetValue(eventName, out var known))
@@ -46,11 +42,7 @@ public sealed partial class AudioManager
         AudioTriggerSource trigger = AudioTriggerSource.Code
     )
     {
-        if (
-            DisableAudio
-            || !IsGiven(eventName, "sound eventName", soundSource)
-            || !IsGiven(path, "sound resPath", soundSource)
-        )
+        if (!Accepts(path, eventName, soundSource))
             return;
 
         var emitter = GlobalAudioEmitter.InPlaceOfMissing(soundSource);
@@ -109,6 +101,15 @@ public sealed partial class AudioManager
         Log.Warning($"play {description} is null, source:{source}");
         return false;
     }
+
+    private bool Accepts(
+        [NotNullWhen(true)] string? path,
+        [NotNullWhen(true)] string? eventName,
+        SceneObject? source
+    ) =>
+        !DisableAudio
+        && IsGiven(eventName, "sound eventName", source)
+        && IsGiven(path, "sound resPath", source);
 
     private void LoadAndPlay(
         AudioObjectType type,

@@ -16,7 +16,7 @@ public static class Shaders
         if (shaders.TryGetValue(key, out var known))
             return known;
 
-        var shader = bundle?.Load<Shader>(key) is { IsSupported: true } bundled ? bundled : Shader.Find(name);
+        var shader = FromBundle(key) ?? Shader.Find(name);
         if (shader is null)
             Log.Error("Can't find Shader for name:" + name);
         return shaders[key] = shader;
@@ -35,6 +35,12 @@ public static class Shaders
         if (shaderBundle is not null)
             UpperLayers.Application?.StartRoutine(ShaderVariantWarmUp(shaderBundle));
     }
+
+    /// <summary>For a shader that its user can do without: the engine's comes first, and a miss leaves no trace.</summary>
+    internal static Shader? FindOptional(string name) => Shader.Find(name) ?? FromBundle(name.ToLowerInvariant());
+
+    private static Shader? FromBundle(string key) =>
+        bundle?.Load<Shader>(key) is { IsSupported: true } shader ? shader : null;
 
     private static IEnumerator<Wait> ShaderVariantWarmUp(Bundle source)
     {

@@ -1,0 +1,130 @@
+using Core;
+
+public partial class LightingManager
+{
+    private const string DepthShaderName = "Hidden/EarlyZDepth";
+    private const string CasterTag = "PLWEarlyZDepthRole";
+
+    /// <summary>What casters are drawn with. Unless set, it is looked up on the manager's first frame.</summary>
+    public Shader? _depthShader;
+
+    /// <summary>The layers that cast shadows.</summary>
+    public int _layerMask = ~0;
+    public bool _defaultEnableAllShadow = true;
+    public ShadowsType shadowsType = ShadowsType.SOFT;
+
+    private readonly List<LightingShadow> _list_lightingShadows = new(10);
+    private readonly Vector4[] ShadowMap_Size_ARRAY = new Vector4[MAXLIGHING_SHADOW_COUNT];
+    private readonly Matrix4x4[] ShadowLightMatrix_ARRAY = new Matrix4x4[MAXLIGHING_SHADOW_COUNT];
+    private readonly Vector4[] ShadowTexScale_ARRAY = new Vector4[MAXLIGHING_SHADOW_COUNT];
+    private Vector4 MaxShadowIntensity_VECTOR;
+    private TextureFormat _shadowTextureFormat = TextureFormat.Depth;
+
+    public bool IsDepthSupport { get; private set; } = true;
+
+    public TextureFormat shadowTextureFormat => _shadowTextureFormat;
+
+    public List<LightingShadow> list_lightingShadows => _list_lightingShadows;
+
+    /// <summary>What the shadow cameras are fitted around. The tighter it is, the sharper the shadows.</summary>
+    public List<Renderer> rendererList { get; set; } = new(10);
+
+    /// <summary>Those of <see cref="rendererList"/> that were marked as casters in the last pass.</summary>
+    public List<Renderer> tempRenderList { get; } = [];
+
+    public void AddLightingShadow(LightingShadow shadow)
+    {
+        if (!_list_lightingShadows.Contains(shadow))
+            _list_lightingShadows.Add(shadow);
+    }
+
+    public void RemoveLightingShadow(LightingShadow shadow) => _list_lightingShadows.Remove(shadow);
+
+    /// <summary>Replaces the renderers that the shadow cameras are fitted around.</summary>
+    public void AddLightingRenders(Renderer[] renderers)
+    {
+        rendererList.Clear();
+        rendererList.AddRange(renderers);
+    }
+
+    public void ClearLightingRender() => rendererList.Clear();
+
+    /// <summary>Fits and draws every shadow map, and hands the maps to shaders if there are at most three.</summary>
+    public void UpdateShadow()
+    {
+        var globals = Graphics.Globals;
+        globals.SetKeyword(ShadowIds.SoftKeyword, shadowsType == ShadowsType.SOFT);
+        if (GatherRenderers() is { } box)
+            RenderShadows(box);
+
+        var count = _list_lightingShadows.Count;
+        for (var i = 0; i < ShadowIds.CountKeywords.Length; i++)
+            globals.SetKeyword(ShadowIds.CountKeywords[i], count == i + 1);
+        if (count <= MAXLIGHING_SHADOW_COUNT)
+            PassShadows(globals);
+    }
+
+    private void SetUpShadows()
+    {
+        _depthShader ??= Shaders.FindOptional(DepthShaderName);
+        IsDepthSupport = Graphics.Facts.SupportsDepthTextures;
+        _shadowTextureFormat = IsDepthSupport ? TextureFormat.Depth : TextureFormat.RedHalf;
+    }
+
+    /// <summary>The box around the listed renderers that still exist; null when there are none.</summary>
+    private Bounds? GatherRenderers()
+    {
+        Bounds? box = null;
+        tempRenderList.Clear();
+        foreach (var renderer in rendererList)
+        {
+            if (renderer is not { IsAlive: true })
+                continue;
+
+            box = box?.Union(renderer.Bounds) ?? renderer.Bounds;
+            if (_defaultEnableAllShadow && renderer.CastsShadows)
+                tempRenderList.Add(renderer);
+        }
+        return box;
+    }
+
+    private void RenderShadows(Bounds box)
+    {
+        foreach (var shadow in _list_lightingShadows)
+        {
+            if (shadow.ShadowCamera is not { IsAlive: true } camera)
+                continue;
+
+            camera.LayerMask = _layerMask;
+            shadow.Fit(camera, box);
+
+            // A camera whose map does not exist yet would draw on the screen.
+            if (_depthShader is not null && camera.Target is not null)
+                camera.Render(_depthShader, CasterTag);
+        }
+    }
+
+    private void PassShadows(ShaderValues globals)
+    {
+        foreach (var shadow in _list_lightingShadows)
+        {
+            if (shadow is not { ShadowCamera: { IsAlive: true } camera, lightingBase: { IsAlive: true } light })
+                continue;
+
+            if (light.HasSlot && camera.Target is { } map)
+            {
+                var (slot, height) = ((int)light.lightKey, 2 * camera.OrthographicSize);
+                ShadowMap_Size_ARRAY[slot] = new Vector4(map.Width, map.Height, 1f / map.Width, 1f / map.Height);
+                ShadowLightMatrix_ARRAY[slot] = shadow.mat2;
+                MaxShadowIntensity_VECTOR[slot] = shadow.maxShadowIntensity;
+                ShadowTexScale_ARRAY[slot] = new Vector4(camera.Aspect * height, height, camera.Far, 1f / shadow.Resolution);
+            }
+            globals.Set(ShadowIds.Map(light.lightKey), camera.Target);
+        }
+
+        globals.Set(ShadowIds.MapSizes, ShadowMap_Size_ARRAY);
+        globals.Set(ShadowIds.LightMatrices, ShadowLightMatrix_ARRAY);
+        globals.Set(ShadowIds.Intensities, MaxShadowIntensity_VECTOR);
+        globals.Set(ShadowIds.ViewSizes, ShadowTexScale_ARRAY);
+    }
+}

@@ -36,7 +36,8 @@ public class LightingBase : Behaviour
         var strength = lightVersion switch
         {
             LightVersion.V1 => Brightness,
-            LightVersion.V2 => float.Exp10(Brightness / 8) * (NormalizeBrightness ? 1 : MathF.PI * radius * radius),
+            LightVersion.V2 => float.Exp10(Brightness / 8)
+                * (NormalizeBrightness ? 1 : MathF.PI * radius * radius),
             _ => 0,
         };
         return GetLightColor().ToLinear().ToVector() * strength;

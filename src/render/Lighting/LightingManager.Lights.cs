@@ -58,9 +58,15 @@ public partial class LightingManager
             return;
         }
 
-        globals.Set(LightingIds.EffectPosition, new Vector4(light.LightPosition * GetScaleRadio(), light.EffectAtten));
+        globals.Set(
+            LightingIds.EffectPosition,
+            new Vector4(light.LightPosition * GetScaleRadio(), light.EffectAtten)
+        );
         globals.Set(LightingIds.EffectColor, light.LightColor with { A = 1 });
         globals.Set(LightingIds.EffectFadeColor, light.EffectAttenColor);
-        globals.Set(LightingIds.EffectIntensities, new Vector4(light.EffectDiffuseInstensity, light.EffectSpecularInstensity, 0, 0));
+        globals.Set(
+            LightingIds.EffectIntensities,
+            new Vector4(light.EffectDiffuseInstensity, light.EffectSpecularInstensity, 0, 0)
+        );
     }
 }

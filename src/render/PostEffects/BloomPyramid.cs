@@ -58,7 +58,10 @@ internal sealed class BloomPyramid(bool passesSizes)
     {
         material.Values.Set(ScaleTex, from);
         if (passesSizes)
-            material.Values.Set(ScaleTexSize, new Vector4(1f / from.Width, 1f / from.Height, from.Width, from.Height));
+            material.Values.Set(
+                ScaleTexSize,
+                new Vector4(1f / from.Width, 1f / from.Height, from.Width, from.Height)
+            );
         Graphics.Blit(from, to, material, pass);
         return to;
     }

@@ -38,8 +38,13 @@ public partial class GlobalFinalEffect
     {
         if (EnableBloom)
         {
-            lastUp = mat_bloom is { IsAlive: true, Shader.IsAlive: true } ? BuildPyramid(source, mat_bloom) : null;
-            values.Set(SceneGlobalShaderIDs.Bloom_Settings, new Vector4(sampleScale, float.Exp2(Intensity / 10) - 1, 0, 0));
+            lastUp = mat_bloom is { IsAlive: true, Shader.IsAlive: true }
+                ? BuildPyramid(source, mat_bloom)
+                : null;
+            values.Set(
+                SceneGlobalShaderIDs.Bloom_Settings,
+                new Vector4(sampleScale, float.Exp2(Intensity / 10) - 1, 0, 0)
+            );
             values.Set(SceneGlobalShaderIDs.Bloom_Color, color.ToLinear());
         }
 
@@ -49,14 +54,20 @@ public partial class GlobalFinalEffect
 
     private RenderTexture BuildPyramid(RenderTexture source, Material material)
     {
-        var (width, height) = (Math.Max(BaseBloomResolution.X / 2, 1), Math.Max(BaseBloomResolution.Y / 2, 1));
+        var (width, height) = (
+            Math.Max(BaseBloomResolution.X / 2, 1),
+            Math.Max(BaseBloomResolution.Y / 2, 1)
+        );
         var depth = MathF.Min(Diffusion, MostDiffusion) + MathF.Log2(Math.Max(width, height)) - MostDiffusion;
         (var levels, sampleScale) = BloomPyramid.Split(depth, c_MaxPyramidSize);
 
         var threshold = Color.ToLinear(Threshold);
         var knee = threshold * SoftKnee + SmallestKnee;
         material.Values.Set(SceneGlobalShaderIDs.SampleScale, sampleScale);
-        material.Values.Set(SceneGlobalShaderIDs.Threshold, new Vector4(threshold, threshold - knee, 2 * knee, 0.25f / knee));
+        material.Values.Set(
+            SceneGlobalShaderIDs.Threshold,
+            new Vector4(threshold, threshold - knee, 2 * knee, 0.25f / knee)
+        );
         material.Values.Set(SceneGlobalShaderIDs.Params, new Vector4(Color.ToLinear(clamp), 0, 0, 0));
         return pyramid.Build(source, material, width, height, levels);
     }

@@ -25,7 +25,10 @@ public class Reflection : Behaviour
     protected override void OnEnable()
     {
         var (width, height) = (Math.Max(Engine.Display.Width / 2, 1), Math.Max(Engine.Display.Height / 2, 1));
-        reflectRT = new RenderTexture(width, height, TextureFormat.PackedFloatRgb, DepthBits) { Name = "ReflectRT" };
+        reflectRT = new RenderTexture(width, height, TextureFormat.PackedFloatRgb, DepthBits)
+        {
+            Name = "ReflectRT",
+        };
         reflectCam.Target = reflectRT;
         if (sceneCamera is { IsAlive: true })
             SetUpCamera(sceneCamera);

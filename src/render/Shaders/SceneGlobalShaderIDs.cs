@@ -22,8 +22,12 @@ public static partial class SceneGlobalShaderIDs
 
     /// <summary>The rotation followed by the translation.</summary>
     public static Matrix4x4 TR(Vector3 position, Quaternion rotation) =>
-        Matrix4x4.CreateFromQuaternion(rotation) with { Translation = position };
+        Matrix4x4.CreateFromQuaternion(rotation) with
+        {
+            Translation = position,
+        };
 
     /// <summary>Transforms a point by the matrix's affine part.</summary>
-    public static Vector3 MyMultiplyPoint3x4(Matrix4x4 matrix, Vector3 point) => Vector3.Transform(point, matrix);
+    public static Vector3 MyMultiplyPoint3x4(Matrix4x4 matrix, Vector3 point) =>
+        Vector3.Transform(point, matrix);
 }

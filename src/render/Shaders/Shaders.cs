@@ -37,7 +37,8 @@ public static class Shaders
     }
 
     /// <summary>For a shader that its user can do without: the engine's comes first, and a miss leaves no trace.</summary>
-    internal static Shader? FindOptional(string name) => Shader.Find(name) ?? FromBundle(name.ToLowerInvariant());
+    internal static Shader? FindOptional(string name) =>
+        Shader.Find(name) ?? FromBundle(name.ToLowerInvariant());
 
     private static Shader? FromBundle(string key) =>
         bundle?.Load<Shader>(key) is { IsSupported: true } shader ? shader : null;

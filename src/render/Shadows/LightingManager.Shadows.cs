@@ -17,7 +17,7 @@ public partial class LightingManager
     private readonly Vector4[] ShadowMap_Size_ARRAY = new Vector4[MAXLIGHING_SHADOW_COUNT];
     private readonly Matrix4x4[] ShadowLightMatrix_ARRAY = new Matrix4x4[MAXLIGHING_SHADOW_COUNT];
     private readonly Vector4[] ShadowTexScale_ARRAY = new Vector4[MAXLIGHING_SHADOW_COUNT];
-    private Vector4 MaxShadowIntensity_VECTOR;
+    private Vector4 MaxShadowIntensity_VECTOR = Vector4.Zero;
     private TextureFormat _shadowTextureFormat = TextureFormat.Depth;
 
     public bool IsDepthSupport { get; private set; } = true;
@@ -108,16 +108,29 @@ public partial class LightingManager
     {
         foreach (var shadow in _list_lightingShadows)
         {
-            if (shadow is not { ShadowCamera: { IsAlive: true } camera, lightingBase: { IsAlive: true } light })
+            if (
+                shadow
+                is not { ShadowCamera: { IsAlive: true } camera, lightingBase: { IsAlive: true } light }
+            )
                 continue;
 
             if (light.HasSlot && camera.Target is { } map)
             {
                 var (slot, height) = ((int)light.lightKey, 2 * camera.OrthographicSize);
-                ShadowMap_Size_ARRAY[slot] = new Vector4(map.Width, map.Height, 1f / map.Width, 1f / map.Height);
+                ShadowMap_Size_ARRAY[slot] = new Vector4(
+                    map.Width,
+                    map.Height,
+                    1f / map.Width,
+                    1f / map.Height
+                );
                 ShadowLightMatrix_ARRAY[slot] = shadow.mat2;
                 MaxShadowIntensity_VECTOR[slot] = shadow.maxShadowIntensity;
-                ShadowTexScale_ARRAY[slot] = new Vector4(camera.Aspect * height, height, camera.Far, 1f / shadow.Resolution);
+                ShadowTexScale_ARRAY[slot] = new Vector4(
+                    camera.Aspect * height,
+                    height,
+                    camera.Far,
+                    1f / shadow.Resolution
+                );
             }
             globals.Set(ShadowIds.Map(light.lightKey), camera.Target);
         }

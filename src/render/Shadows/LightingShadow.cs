@@ -44,7 +44,13 @@ public class LightingShadow : Behaviour
     {
         RecordPose();
         var seen = box.Transformed(mat2);
-        Transform.Position = SceneGlobalShaderIDs.MyMultiplyPoint3x4(mat1, seen.Centre with { Z = seen.Min.Z });
+        Transform.Position = SceneGlobalShaderIDs.MyMultiplyPoint3x4(
+            mat1,
+            seen.Centre with
+            {
+                Z = seen.Min.Z,
+            }
+        );
 
         // Shaders must look the map up from where it is drawn, which is where the camera stands now.
         RecordPose();

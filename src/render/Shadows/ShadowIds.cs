@@ -14,5 +14,7 @@ internal static class ShadowIds
     private static readonly Dictionary<LightKey, ShaderId> Maps = [];
 
     public static ShaderId Map(LightKey key) =>
-        Maps.TryGetValue(key, out var id) ? id : Maps[key] = FormattableString.Invariant($"_MyShadowMap_{(int)key}");
+        Maps.TryGetValue(key, out var id)
+            ? id
+            : Maps[key] = FormattableString.Invariant($"_MyShadowMap_{(int)key}");
 }

@@ -1,0 +1,95 @@
+// n shadows are taken to belong to the first n light keys, so give them out from the main light on.
+#pragma keywords SOFT_SHADOWS ONE_SHADOWS TWO_SHADOWS THREE_SHADOWS
+
+#if defined(THREE_SHADOWS)
+#define SHADOW_COUNT 3
+#elif defined(TWO_SHADOWS)
+#define SHADOW_COUNT 2
+#elif defined(ONE_SHADOWS)
+#define SHADOW_COUNT 1
+#else
+#define SHADOW_COUNT 0
+#endif
+
+uniform sampler2D _MyShadowMap_0;
+uniform sampler2D _MyShadowMap_1;
+uniform sampler2D _MyShadowMap_2;
+uniform vec4 _ShadowMap_Size_ARRAY[3];
+uniform mat4 _ShadowLightMatrix_ARRAY[3];
+uniform vec4 _ShadowTexScale_ARRAY[3];
+uniform vec4 _MaxShadowIntensity_VECTOR;
+
+#if SHADOW_COUNT > 0
+// The place on each map, from 0 to 1, and the distance from its camera as a share of the far plane's.
+VARYING vec3 vShadow[SHADOW_COUNT];
+#endif
+
+#ifdef VERTEX
+
+void placeInShadowMaps(vec3 position, vec3 normal) {
+#if SHADOW_COUNT > 0
+    for (int i = 0; i < SHADOW_COUNT; i++) {
+        vec4 view = max(_ShadowTexScale_ARRAY[i], 1e-6);
+
+        // Looking up a texel above the surface keeps it from shading itself where it curves.
+        vec3 lifted = position + normal * max(view.x, view.y) * view.w;
+        vShadow[i] = (_ShadowLightMatrix_ARRAY[i] * vec4(lifted, 1.0)).xyz / view.xyz + vec3(0.5, 0.5, 0.0);
+    }
+#endif
+}
+
+#else
+
+// Where nothing was drawn, a depth texture holds 1 and the half-float stand-in holds 0.
+float hides(sampler2D map, ivec2 texel, float depth) {
+    float caster = texelFetch(map, texel, 0).r;
+    return float(caster > 0.0 && caster < depth);
+}
+
+float hiddenInRow(sampler2D map, ivec2 texel, float depth, vec3 weights) {
+    return weights.x * hides(map, texel - ivec2(1, 0), depth)
+        + weights.y * hides(map, texel, depth)
+        + weights.z * hides(map, texel + ivec2(1, 0), depth);
+}
+
+// Three weights that slide smoothly as a point crosses the middle texel.
+vec3 tent(float across) {
+    float before = 0.5 * (1.0 - across) * (1.0 - across);
+    float after = 0.5 * across * across;
+    return vec3(before, 1.0 - before - after, after);
+}
+
+float hiddenShare(sampler2D map, vec2 size, vec3 place) {
+    vec2 exact = place.xy * size;
+    ivec2 texel = ivec2(clamp(exact, vec2(1.0), max(size - 2.0, 1.0)));
+
+    // What lies behind the far plane still takes the shadows of what lies before it.
+    float depth = min(place.z, 0.9999);
+#ifdef SOFT_SHADOWS
+    vec3 columns = tent(fract(exact.x));
+    vec3 rows = tent(fract(exact.y));
+    float hidden = rows.x * hiddenInRow(map, texel - ivec2(0, 1), depth, columns)
+        + rows.y * hiddenInRow(map, texel, depth, columns)
+        + rows.z * hiddenInRow(map, texel + ivec2(0, 1), depth, columns);
+#else
+    float hidden = hides(map, texel, depth);
+#endif
+    return all(lessThan(abs(place.xy - 0.5), vec2(0.5))) ? hidden : 0.0;
+}
+
+// How much of each of the three lights reaches this pixel.
+vec3 unshadowed() {
+    vec3 hidden = vec3(0.0);
+#if SHADOW_COUNT > 0
+    hidden.x = hiddenShare(_MyShadowMap_0, _ShadowMap_Size_ARRAY[0].xy, vShadow[0]);
+#endif
+#if SHADOW_COUNT > 1
+    hidden.y = hiddenShare(_MyShadowMap_1, _ShadowMap_Size_ARRAY[1].xy, vShadow[1]);
+#endif
+#if SHADOW_COUNT > 2
+    hidden.z = hiddenShare(_MyShadowMap_2, _ShadowMap_Size_ARRAY[2].xy, vShadow[2]);
+#endif
+    return 1.0 - hidden * _MaxShadowIntensity_VECTOR.xyz;
+}
+
+#endif

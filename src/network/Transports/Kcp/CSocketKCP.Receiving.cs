@@ -1,0 +1,69 @@
+using static Core.CSocketKCP_API;
+
+namespace Core;
+
+internal sealed partial class CSocketKCP
+{
+    // As large as UDP allows, and apart from the collected bytes: no datagram is ever cut short.
+    private readonly byte[] datagram = new byte[ushort.MaxValue];
+
+    // The messages read back from the engine, from its position on. A frame may span several, or share one.
+    private readonly CSocketStream recvBuffer = new(4096);
+
+    protected override Memory<byte> ExpectFrame()
+    {
+        recvLen = AwaitingPrefix;
+        recvBuffer.Reset(0);
+        return datagram;
+    }
+
+    protected override Memory<byte> OnThreadReciveMessage(int len) =>
+        CollectMessages(datagram.AsSpan(0, len)) && CutFrames() ? datagram : default(Memory<byte>);
+
+    private bool CollectMessages(ReadOnlySpan<byte> arrived)
+    {
+        lock (sync)
+        {
+            if (kcp == 0)
+                return false;
+
+            ikcp_input(kcp, arrived);
+
+            // An empty message is taken too, or it would block all that follow it.
+            while (ikcp_peeksize(kcp) is >= 0 and var size)
+            {
+                recvBuffer.SetLength(recvBuffer.Length + size);
+                ikcp_recv(kcp, recvBuffer.Rest[^size..]);
+            }
+            return true;
+        }
+    }
+
+    private bool CutFrames()
+    {
+        while (true)
+        {
+            if (recvLen == AwaitingPrefix)
+            {
+                if (!LengthPrefix.IsComplete(recvBuffer.Rest, LengthPrefix.Widest))
+                    break;
+                if (!ReadLength(recvBuffer))
+                    return false;
+            }
+            if (recvBuffer.Available < recvLen)
+                break;
+
+            recvBuffer.ReadExactly(stream.Reset(recvLen).Span);
+            recvLen = AwaitingPrefix;
+            DeliverFrame();
+        }
+
+        if (recvBuffer.Position > 0)
+        {
+            var rest = recvBuffer.Rest;
+            rest.CopyTo(recvBuffer.GetBuffer());
+            recvBuffer.Reset(rest.Length);
+        }
+        return true;
+    }
+}

@@ -94,12 +94,18 @@ public sealed class KcpConnection
         {
             var header = SegmentHeader.Read(datagram);
             var rest = datagram[SegmentHeader.Size..];
-            sound = header.Conversation == conversation && header.Length <= rest.Length && Enum.IsDefined(header.Command);
+            sound =
+                header.Conversation == conversation
+                && header.Length <= rest.Length
+                && Enum.IsDefined(header.Command);
             if (!sound)
                 break;
 
             Accept(header, rest[..(int)header.Length]);
-            if (header.Command == Command.Ack && header.Sequence.Since(latestAcknowledged ?? header.Sequence) >= 0)
+            if (
+                header.Command == Command.Ack
+                && header.Sequence.Since(latestAcknowledged ?? header.Sequence) >= 0
+            )
                 latestAcknowledged = header.Sequence;
             datagram = rest[(int)header.Length..];
         }

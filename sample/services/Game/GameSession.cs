@@ -26,7 +26,11 @@ public sealed class GameSession
     /// <summary>Serves a connection until either side ends it. The caller then closes what carried it.</summary>
     /// <param name="read">Gives the next bytes from the client; none when it has gone.</param>
     /// <param name="write">Sends one frame.</param>
-    internal static async Task Serve(GameServer server, Func<ValueTask<ReadOnlyMemory<byte>>> read, Func<byte[], ValueTask> write)
+    internal static async Task Serve(
+        GameServer server,
+        Func<ValueTask<ReadOnlyMemory<byte>>> read,
+        Func<byte[], ValueTask> write
+    )
     {
         var session = new GameSession(server);
         server.Join(session);
@@ -45,7 +49,11 @@ public sealed class GameSession
     }
 
     private static bool IsLostConnection(Exception exception) =>
-        exception is IOException or OperationCanceledException or ObjectDisposedException or System.Net.WebSockets.WebSocketException;
+        exception
+            is IOException
+                or OperationCanceledException
+                or ObjectDisposedException
+                or System.Net.WebSockets.WebSocketException;
 
     private async Task ReadRequests(Func<ValueTask<ReadOnlyMemory<byte>>> read)
     {

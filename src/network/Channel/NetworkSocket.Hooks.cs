@@ -7,7 +7,12 @@ public abstract partial class NetworkSocket
     /// and must not keep the stream.
     /// </summary>
     /// <returns>The message. Null drops a broadcast; a reply is handed on all the same.</returns>
-    protected abstract object? OnThreadSocketDecode(bool isBroadcast, int messageId, int protoId, CSocketStream stream);
+    protected abstract object? OnThreadSocketDecode(
+        bool isBroadcast,
+        int messageId,
+        int protoId,
+        CSocketStream stream
+    );
 
     /// <param name="isAuthMessage">Whether it may be sent before <see cref="SocketAuthed"/> is set.</param>
     /// <returns>False for an unknown message, as is a proto id of 0 or less.</returns>
@@ -19,7 +24,13 @@ public abstract partial class NetworkSocket
     protected abstract void OnSocketBroadcast(int broadcastId, int protoId, object msg);
 
     /// <summary>Handles a reply. Calling the request's callback is up to this hook.</summary>
-    protected abstract void OnSocketReceive(int messageId, int protoId, object? msg, bool customErrorMessage, CallBack<object?>? callBack);
+    protected abstract void OnSocketReceive(
+        int messageId,
+        int protoId,
+        object? msg,
+        bool customErrorMessage,
+        CallBack<object?>? callBack
+    );
 
     /// <summary>A reply has matched no pending request.</summary>
     protected abstract void OnSocketDiscarded(string reason, int messageId, int protoId, object? msg);

@@ -45,7 +45,8 @@ public abstract partial class NetworkSocket
             var payload = stream.Rest;
             CSocketCrypto.Crypt(payload[CSocketCrypto.HeaderSize..], payload[..CSocketCrypto.HeaderSize]);
 
-            stream.Position = dataPos = LengthPrefix.Widest - ByteBuffer.ComputeRawVarint32Size(payload.Length);
+            stream.Position = dataPos =
+                LengthPrefix.Widest - ByteBuffer.ComputeRawVarint32Size(payload.Length);
             dataLen = stream.Available;
             stream.WriteRawVarint32(payload.Length);
             return this;

@@ -8,7 +8,8 @@ public abstract partial class NetworkSocket
 
     private int SocketMessageId = 1;
 
-    private static string LogTime => Time.WallClock.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
+    private static string LogTime =>
+        Time.WallClock.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
 
     /// <summary>Sends a request. A refused one is logged or reported, and its callback is never called.</summary>
     /// <param name="callBack">Handed to the reply hook, as is <paramref name="customErrorMessage"/>.</param>
@@ -70,7 +71,9 @@ public abstract partial class NetworkSocket
         // A failed send reaches the error hook at once, and the game may then replace the transport.
         foreach (var request in kept.TakeWhile(_ => Sock == transport))
         {
-            Log.Warning($"Socket ReSend:{request.messageId} Retry:{MostResends - request.RetryCount} Time:{LogTime}");
+            Log.Warning(
+                $"Socket ReSend:{request.messageId} Retry:{MostResends - request.RetryCount} Time:{LogTime}"
+            );
             Transmit(request);
         }
     }

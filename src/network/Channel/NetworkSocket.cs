@@ -71,7 +71,8 @@ public abstract partial class NetworkSocket
         EndSession();
     }
 
-    private void PostponeIdleNotice() => SocketIdleTime = (int)Math.Ceiling(Time.Real + SocketTimeout / 1000.0);
+    private void PostponeIdleNotice() =>
+        SocketIdleTime = (int)Math.Ceiling(Time.Real + SocketTimeout / 1000.0);
 
     private void EndSession()
     {

@@ -37,7 +37,10 @@ internal sealed class AddressLookup(CallBack<List<IPAddress>> resolved)
             if (IPAddress.TryParse(host, out var literal))
                 Count([literal]);
             else
-                HttpDNS.GetHostAddresses(host, (_, answer) => ThreadHelper.QueueOnMainThread(() => Count(answer)));
+                HttpDNS.GetHostAddresses(
+                    host,
+                    (_, answer) => ThreadHelper.QueueOnMainThread(() => Count(answer))
+                );
         }
     }
 

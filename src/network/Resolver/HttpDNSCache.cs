@@ -13,7 +13,10 @@ internal static class HttpDNSCache
     {
         lock (allIPAddresss)
         {
-            if (allIPAddresss.TryGetValue(host, out var entry) && entry.exprieTime >= TimeKit.CurrentTimeMillis())
+            if (
+                allIPAddresss.TryGetValue(host, out var entry)
+                && entry.exprieTime >= TimeKit.CurrentTimeMillis()
+            )
                 return entry.address;
 
             allIPAddresss.Remove(host);
@@ -29,7 +32,10 @@ internal static class HttpDNSCache
             if (addresses is null)
                 allIPAddresss.Remove(host);
             else
-                allIPAddresss[host] = new ExpireCache(TimeKit.CurrentTimeMillis() + LifetimeMillis, addresses);
+                allIPAddresss[host] = new ExpireCache(
+                    TimeKit.CurrentTimeMillis() + LifetimeMillis,
+                    addresses
+                );
         }
     }
 

@@ -63,7 +63,11 @@ internal sealed class KcpGate : IDisposable
             return;
 
         peers[client] = peer;
-        _ = Task.Run(() => GameSession.Serve(server, peer.Read, peer.Write));
+        _ = Task.Run(async () =>
+        {
+            await GameSession.Serve(server, peer.Read, peer.Write);
+            peer.End();
+        });
     }
 
     private void Send(ReadOnlySpan<byte> datagram, IPEndPoint client)

@@ -15,7 +15,13 @@ internal sealed class KcpPeer(Action<ReadOnlySpan<byte>> output)
     private readonly KcpConnection kcp = new(Conversation)
     {
         Output = output,
-        Tuning = { NoDelay = true, Interval = 10, FastResend = 1, SendWindow = 128 },
+        Tuning =
+        {
+            NoDelay = true,
+            Interval = 10,
+            FastResend = 1,
+            SendWindow = 128,
+        },
     };
 
     private long lastHeard = Environment.TickCount64;

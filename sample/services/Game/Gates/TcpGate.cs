@@ -34,7 +34,8 @@ internal sealed class TcpGate : IDisposable
                 var socket = await listener.AcceptSocketAsync(stopping.Token);
                 _ = Task.Run(() => Serve(server, socket));
             }
-            catch (Exception exception) when (exception is SocketException || stopping.IsCancellationRequested)
+            catch (Exception exception)
+                when (exception is SocketException || stopping.IsCancellationRequested)
             {
                 // A client that gave up while it waited, or the end of the server.
             }

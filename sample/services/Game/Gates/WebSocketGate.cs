@@ -44,7 +44,8 @@ internal sealed class WebSocketGate : IDisposable
         await GameSession.Serve(
             server,
             Read,
-            frame => socket.SendAsync(frame.AsMemory(), WebSocketMessageType.Binary, endOfMessage: true, aborted)
+            frame =>
+                socket.SendAsync(frame.AsMemory(), WebSocketMessageType.Binary, endOfMessage: true, aborted)
         );
         if (socket.State is WebSocketState.Open or WebSocketState.CloseReceived)
             await socket.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, "Session over", aborted);

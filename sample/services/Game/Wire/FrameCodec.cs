@@ -17,11 +17,16 @@ public sealed class FrameCodec
     private int frames;
 
     public FrameCodec(byte[] keys) =>
-        this.keys = keys.Length == 128 ? keys : throw new ArgumentException("The key table must have 128 bytes.", nameof(keys));
+        this.keys =
+            keys.Length == 128
+                ? keys
+                : throw new ArgumentException("The key table must have 128 bytes.", nameof(keys));
 
-    public byte[] Reply(int messageId, int protoId, ReadOnlySpan<byte> body) => Message(0, messageId, protoId, body);
+    public byte[] Reply(int messageId, int protoId, ReadOnlySpan<byte> body) =>
+        Message(0, messageId, protoId, body);
 
-    public byte[] Broadcast(int broadcastId, int protoId, ReadOnlySpan<byte> body) => Message(BroadcastFlag, broadcastId, protoId, body);
+    public byte[] Broadcast(int broadcastId, int protoId, ReadOnlySpan<byte> body) =>
+        Message(BroadcastFlag, broadcastId, protoId, body);
 
     /// <summary>Makes a frame of any bytes: the length, the cipher header, and the bytes enciphered.</summary>
     public byte[] Seal(ReadOnlySpan<byte> plain)
@@ -53,7 +58,10 @@ public sealed class FrameCodec
         for (var i = text.Length - 1; i >= 0; i--)
             text[i] = (byte)((byte.RotateRight(text[i], 3) ^ Key(i, start, text.Length)) - Before(text, i));
 
-        if (Checksum(text) != (second & 0xF0 | first & 0x0F) || Varint.Read(text[4..]) is not var (protoId, width))
+        if (
+            Checksum(text) != (second & 0xF0 | first & 0x0F)
+            || Varint.Read(text[4..]) is not var (protoId, width)
+        )
             throw new InvalidDataException("A request is damaged, or enciphered with other keys.");
         return (BinaryPrimitives.ReadInt32BigEndian(text), protoId, text[(4 + width)..].ToArray());
     }

@@ -43,11 +43,13 @@ internal static class CSocketKCP_API
 
     public static int ikcp_setmtu(nint kcp, int mtu) => Connection(kcp).TrySetMtu(mtu) ? 0 : -1;
 
-    public static int ikcp_send(nint kcp, ReadOnlySpan<byte> message) => Connection(kcp).TrySend(message) ? 0 : -1;
+    public static int ikcp_send(nint kcp, ReadOnlySpan<byte> message) =>
+        Connection(kcp).TrySend(message) ? 0 : -1;
 
     public static void ikcp_update(nint kcp, uint current) => Connection(kcp).Update(current);
 
-    public static int ikcp_input(nint kcp, ReadOnlySpan<byte> datagram) => Connection(kcp).Input(datagram) ? 0 : -1;
+    public static int ikcp_input(nint kcp, ReadOnlySpan<byte> datagram) =>
+        Connection(kcp).Input(datagram) ? 0 : -1;
 
     public static int ikcp_peeksize(nint kcp) => Connection(kcp).NextMessageSize;
 

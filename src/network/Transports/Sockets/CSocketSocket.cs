@@ -135,16 +135,19 @@ internal abstract partial class CSocketSocket(SocketType socketType, ProtocolTyp
     }
 
     private void OnThreadFailure(Socket_Internal socket, Exception failure) =>
-        WhileCurrent(socket, () =>
-        {
-            if (failure is SocketException error)
+        WhileCurrent(
+            socket,
+            () =>
             {
-                OnSocketError(error.SocketErrorCode.ToString());
-                return;
+                if (failure is SocketException error)
+                {
+                    OnSocketError(error.SocketErrorCode.ToString());
+                    return;
+                }
+                Log.Info(failure.Message);
+                OnSocketError(failure.Message);
             }
-            Log.Info(failure.Message);
-            OnSocketError(failure.Message);
-        });
+        );
 
     /// <summary>Acts on the main thread, unless the socket has been given up by then.</summary>
     private void WhileCurrent(Socket_Internal socket, Action act) =>

@@ -11,8 +11,14 @@ internal sealed class Socket_Internal : Socket
     private int disposed;
 
     /// <param name="sendFailed">Called on a pool thread.</param>
-    public Socket_Internal(AddressFamily family, SocketType type, ProtocolType protocol, Action<Socket_Internal, Exception> sendFailed)
-        : base(family, type, protocol) => outbox = new Outbox(SendWhole, exception => sendFailed(this, exception));
+    public Socket_Internal(
+        AddressFamily family,
+        SocketType type,
+        ProtocolType protocol,
+        Action<Socket_Internal, Exception> sendFailed
+    )
+        : base(family, type, protocol) =>
+        outbox = new Outbox(SendWhole, exception => sendFailed(this, exception));
 
     public bool Disposed => Volatile.Read(ref disposed) != 0;
 

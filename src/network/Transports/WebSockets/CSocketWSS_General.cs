@@ -36,30 +36,42 @@ internal sealed class CSocketWSS_General : CSocket, IWebSocketListener
     }
 
     void IWebSocketListener.OnOpen(WebSocketClient sender) =>
-        WhileCurrent(sender, () =>
-        {
-            Log.Info($"{Name} Connected:{Address} {true}.");
-            StopConnectTimer();
-            FinishConnect(true);
-        });
+        WhileCurrent(
+            sender,
+            () =>
+            {
+                Log.Info($"{Name} Connected:{Address} {true}.");
+                StopConnectTimer();
+                FinishConnect(true);
+            }
+        );
 
-    void IWebSocketListener.OnMessage(WebSocketClient sender, byte[] message) =>
-        WhileCurrent(sender, () => Deliver(message));
+    void IWebSocketListener.OnMessage(WebSocketClient sender, byte[] message)
+    {
+        // What arrived before a disconnect is still delivered after it, as on the other transports.
+        if (sender == Sock)
+            ThreadHelper.QueueOnMainThread(() => Deliver(message));
+    }
 
-    void IWebSocketListener.OnRefused(WebSocketClient sender, string error) => WhileCurrent(sender, () => Report(error));
+    void IWebSocketListener.OnRefused(WebSocketClient sender, string error) =>
+        WhileCurrent(sender, () => Report(error));
 
-    void IWebSocketListener.OnError(WebSocketClient sender, string error) => WhileCurrent(sender, () => OnSocketError(error));
+    void IWebSocketListener.OnError(WebSocketClient sender, string error) =>
+        WhileCurrent(sender, () => OnSocketError(error));
 
     void IWebSocketListener.OnClose(WebSocketClient sender, string reason) =>
-        WhileCurrent(sender, () =>
-        {
-            // Even an established connection moves on to the next address, and the channel is not told.
-            Log.Info(reason);
-            if (AdvanceAddress())
-                DoThreadConnectAsync();
-            else
-                OnSocketError(reason);
-        });
+        WhileCurrent(
+            sender,
+            () =>
+            {
+                // Even an established connection moves on to the next address, and the channel is not told.
+                Log.Info(reason);
+                if (AdvanceAddress())
+                    DoThreadConnectAsync();
+                else
+                    OnSocketError(reason);
+            }
+        );
 
     protected override void DoThreadConnectAsync()
     {
@@ -93,6 +105,9 @@ internal sealed class CSocketWSS_General : CSocket, IWebSocketListener
 
     private void Deliver(byte[] message)
     {
+        if (Disposed)
+            return;
+
         message.CopyTo(stream.Reset(message.Length));
         if (MatchesItsPrefix())
             DeliverFrame();

@@ -24,7 +24,8 @@ internal sealed class WebSocketClient
     {
         this.listener = listener;
         outbox = new Outbox(
-            message => socket.SendAsync(message, WebSocketMessageType.Binary, endOfMessage: true, abort.Token),
+            message =>
+                socket.SendAsync(message, WebSocketMessageType.Binary, endOfMessage: true, abort.Token),
             failure => listener.OnError(this, failure.Message)
         );
     }
@@ -38,7 +39,12 @@ internal sealed class WebSocketClient
             UseProxy = false,
             ConnectTimeout = WaitTime,
             SslOptions = { RemoteCertificateValidationCallback = Engine.Trust.Validate },
-            ConnectCallback = (context, _) => Dial(Redirected(context, url) ? context.DnsEndPoint : new IPEndPoint(target, context.DnsEndPoint.Port)),
+            ConnectCallback = (context, _) =>
+                Dial(
+                    Redirected(context, url)
+                        ? context.DnsEndPoint
+                        : new IPEndPoint(target, context.DnsEndPoint.Port)
+                ),
         };
         _ = Task.Run(() => Run(url, handler));
     }
@@ -96,7 +102,10 @@ internal sealed class WebSocketClient
         var chunk = new byte[ChunkSize];
         var message = new ArrayBufferWriter<byte>();
         var refused = false;
-        while (await socket.ReceiveAsync(chunk.AsMemory(), abort.Token) is { MessageType: not WebSocketMessageType.Close } part)
+        while (
+            await socket.ReceiveAsync(chunk.AsMemory(), abort.Token)
+                is { MessageType: not WebSocketMessageType.Close } part
+        )
         {
             if (!refused && Objection(part, message.WrittenCount) is { } objection)
             {
@@ -128,7 +137,8 @@ internal sealed class WebSocketClient
             if (socket.State is WebSocketState.Open or WebSocketState.CloseReceived)
                 await socket.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, null, abort.Token);
         }
-        catch (Exception exception) when (exception is WebSocketException or OperationCanceledException or ObjectDisposedException)
+        catch (Exception exception)
+            when (exception is WebSocketException or OperationCanceledException or ObjectDisposedException)
         {
             // The connection has ended first, which is all that was wanted.
         }

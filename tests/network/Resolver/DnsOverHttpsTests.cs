@@ -1,0 +1,81 @@
+using System.Collections.Concurrent;
+using System.Net;
+using System.Net.Sockets;
+using Microsoft.AspNetCore.Builder;
+
+namespace Network.Tests;
+
+public class DnsOverHttpsTests
+{
+    private const string Found = """{"Status":0,"Answer":[{"type":1,"data":"127.0.0.1"}]}""";
+
+    [Theory]
+    [InlineData(
+        """{"Status":0,"Answer":[{"type":28,"data":"::1"},{"type":5,"data":"10.0.0.5"},{"type":1,"data":"10.0.0.1"}]}""",
+        "::1 10.0.0.1"
+    )]
+    [InlineData(
+        """{"Status":"0","Answer":[7,null,{"type":1},{"type":1,"data":"x"},{"type":"1","data":"10.0.0.1"}]}""",
+        "10.0.0.1"
+    )]
+    [InlineData("""{"Status":2,"Answer":[{"type":1,"data":"10.0.0.1"}]}""", "")]
+    [InlineData("""{"Answer":[{"type":1,"data":"10.0.0.1"}]}""", "")]
+    [InlineData("""{"Status":0,"Answer":null}""", "")]
+    [InlineData("""{"Status":"\ud800"}""", "")]
+    [InlineData("[0]", "")]
+    [InlineData("<html>", "")]
+    public void Only_address_records_of_a_successful_answer_count(string json, string addresses) =>
+        Assert.Equal(addresses, string.Join(' ', DnsAnswer.Addresses(json)));
+
+    [Theory]
+    [InlineData(Found, "127.0.0.1")]
+    [InlineData("""{"Status":3}""", null)]
+    public void All_five_endpoints_are_asked_and_the_caller_hears_once(string body, string? expected)
+    {
+        using var rig = new Rig();
+        var asked = new ConcurrentBag<string>();
+        using var service = Serve(body, asked);
+        var answers = new List<string?>();
+
+        HandlerFor(service).ResolveIPAddress("a&type=x#", found => answers.Add(found?.Single().ToString()));
+        rig.Until(() => rig.Log.Infos.Count(line => line.StartsWith("Download")) == 5);
+
+        Assert.Equal([expected], answers);
+        Assert.Equal(
+            ["a&type=x# A", "a&type=x# A", "a&type=x# AAAA", "a&type=x# AAAA", "a&type=x# AAAA"],
+            asked.Order()
+        );
+    }
+
+    [Fact]
+    public void The_channel_reaches_a_host_that_only_the_service_knows()
+    {
+        using var rig = new Rig();
+        using var service = Serve(Found, []);
+        HttpDNS.SystemLookup = _ => throw new SocketException((int)SocketError.HostNotFound);
+        HttpDNS.Handler = HandlerFor(service);
+
+        Assert.True(rig.Connect("hidden.test", rig.Server.Settings.TcpPort));
+        rig.LogIn();
+    }
+
+    private static WebEndpoint Serve(string body, ConcurrentBag<string> asked) =>
+        new(
+            app =>
+                app.MapGet(
+                    "/resolve",
+                    (string name, string type) =>
+                    {
+                        asked.Add($"{name} {type}");
+                        return body;
+                    }
+                ),
+            Rig.Authority
+        );
+
+    private static HttpDNSHander_GOOGLE HandlerFor(WebEndpoint service)
+    {
+        HttpDNSHander_GOOGLE.Endpoints = [.. Enumerable.Repeat($"{IPAddress.Loopback}:{service.Port}", 5)];
+        return new HttpDNSHander_GOOGLE();
+    }
+}

@@ -45,6 +45,7 @@ public static class Scenes
         var arriving = new HierarchyBuilder(scene.Blueprint).BuildScene();
         foreach (var root in leaving)
             root.DestroyNow();
+        Engine.Loop.Graphics.Probes.Clear();
         SceneObject.ActivateTogether(arriving);
         Library.RaiseSceneLoaded(scene.Name);
         return true;

@@ -20,6 +20,8 @@ internal sealed class GraphicsSystem : EngineSystem
 
     public RenderTexturePool Pool { get; } = new();
 
+    public ProbeState Probes { get; } = new();
+
     public Painter Painter { get; }
 
     public SceneRendering Scene { get; }

@@ -3,9 +3,7 @@ namespace Marchline.Content;
 /// <summary>Animation clips, whose JSON is their stored form.</summary>
 internal sealed class AnimationClipImporter : IImporter
 {
-    public const string Ending = ".clip.json";
-
-    public IEnumerable<string> Endings => [Ending];
+    public IEnumerable<string> Endings => [".clip.json"];
 
     public IEnumerable<ContentItem> Import(SourceFile source)
     {

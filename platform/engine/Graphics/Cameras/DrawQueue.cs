@@ -27,7 +27,7 @@ internal sealed class DrawQueue
                         new Stroke(mesh, material)
                         {
                             Placement = renderer.Placement,
-                            Values = renderer.OwnValues,
+                            Values = renderer.OwnValues, ProbeLight = renderer.ProbeLight,
                             Replacement = replacement,
                         }
                     );

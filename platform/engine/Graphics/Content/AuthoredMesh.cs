@@ -12,14 +12,10 @@ internal sealed class AuthoredMesh
     public Color[]? Colors { get; set; }
     public Vector2[][] UvSets { get; set; } = [];
     public int[]? Indexes { get; set; }
+    public Bounds? Bounds { get; set; }
 
     /// <summary>Needs no engine, so that the content build can try it.</summary>
-    public static Mesh Read(JsonElement json)
-    {
-        var authored = new AuthoredMesh();
-        new AuthoredFields(findAsset: _ => null).Fill(authored, json);
-        return authored.Build();
-    }
+    public static Mesh Read(JsonElement json) => AuthoredJson.Fill(new AuthoredMesh(), json).Build();
 
     private Mesh Build()
     {
@@ -33,6 +29,7 @@ internal sealed class AuthoredMesh
         mesh.Tangents = Tangents ?? mesh.Tangents;
         mesh.Colors = Colors ?? mesh.Colors;
         mesh.Indexes = Indexes ?? mesh.Indexes;
+        mesh.Bounds = Bounds ?? mesh.Bounds;
         foreach (var (set, uvs) in UvSets.Index())
             mesh.SetUvs(set, uvs);
         return mesh.IsSound && mesh.Indexes.Length % 3 == 0

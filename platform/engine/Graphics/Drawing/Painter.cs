@@ -10,6 +10,7 @@ internal sealed class Painter(IGraphicsDevice device, StockAssets stock)
     private static readonly ShaderId CameraPosition = "uCameraPosition";
     private static readonly ShaderId TargetSize = "uTargetSize";
     private static readonly ShaderId GameTime = "uTime";
+    private static readonly ShaderId ProbeLight = "uProbeLight";
     private static readonly ShaderId MainTexture = "_MainTex";
 
     private readonly ShaderValues viewValues = new();
@@ -78,6 +79,7 @@ internal sealed class Painter(IGraphicsDevice device, StockAssets stock)
             return;
 
         viewValues.Set(Model, stroke.Placement);
+        viewValues.Set(ProbeLight, [stroke.ProbeLight.Red, stroke.ProbeLight.Green, stroke.ProbeLight.Blue]);
         var keywords =
             shader.KeywordsIn(Globals)
             | shader.KeywordsIn(material.Values)

@@ -14,5 +14,7 @@ internal readonly record struct Stroke(Mesh Mesh, Material Material)
 
     public ShaderValues? Values { get; init; }
 
+    public ProbeLight ProbeLight { get; init; }
+
     public Rect? Clip { get; init; }
 }

@@ -5,6 +5,8 @@ namespace Zorpa;
 /// </summary>
 public abstract class Renderer : Behaviour
 {
+    private ProbeSample probeSample;
+
     public Material? Material { get; set; }
 
     /// <summary>Values for this renderer alone, which go before its material's.</summary>
@@ -23,6 +25,9 @@ public abstract class Renderer : Behaviour
     protected internal virtual Matrix4x4 Placement => Transform.LocalToWorld;
 
     internal ShaderValues? OwnValues { get; private set; }
+
+    internal ProbeLight ProbeLight =>
+        Engine.Loop.Graphics.Probes.Field is { } probes ? probeSample.LightAt(Bounds.Centre, probes) : default;
 
     internal bool WasSeen { get; set; }
 

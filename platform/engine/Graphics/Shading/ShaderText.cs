@@ -13,6 +13,7 @@ public static partial class ShaderText
         uniform vec3 uCameraPosition;
         uniform vec4 uTargetSize;
         uniform float uTime;
+        uniform vec4 uProbeLight[3];
         """;
 
     private const string VertexDeclarations = """

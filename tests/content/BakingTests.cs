@@ -75,5 +75,8 @@ public sealed class BakingTests : IDisposable
         "\"Leg\""
     )]
     public void A_mistake_stops_the_build(string file, string text, string complaint) =>
-        Assert.Contains(complaint, Assert.Throws<ContentException>(() => engine.Import((file, text))).Message);
+        Assert.Contains(
+            complaint,
+            Assert.Throws<ContentException>(() => engine.Import((file, text))).Message
+        );
 }

@@ -34,7 +34,10 @@ public sealed class ProbeTests : IDisposable
     public void A_probe_shines_no_further_than_its_neighbours()
     {
         Vector3[] places = [.. Enumerable.Range(0, 125).Select(i => new Vector3(i % 5, i / 5 % 5, i / 25))];
-        Use(places, [.. places.Select(place => ProbeLight.Even(place == new Vector3(2) ? Color.White : Color.Black))]);
+        Use(
+            places,
+            [.. places.Select(place => ProbeLight.Even(place == new Vector3(2) ? Color.White : Color.Black))]
+        );
 
         Assert.Equal(0.75f, LightAt(new Vector3(2.25f, 2, 2)).X, 0.005);
         for (var i = 0; i < 500; i++)
@@ -47,7 +50,14 @@ public sealed class ProbeTests : IDisposable
     [InlineData(4, 3, 5, 4, 3, 4)]
     [InlineData(4, 60, 0, 4, 10, 4)]
     [InlineData(4, -1e9f, 0, -1e9f, 0, 0)]
-    public void Outside_a_flat_set_the_nearest_edge_shines_on(int count, float x, float y, float z, float litX, float litZ)
+    public void Outside_a_flat_set_the_nearest_edge_shines_on(
+        int count,
+        float x,
+        float y,
+        float z,
+        float litX,
+        float litZ
+    )
     {
         Vector3[] corners = [new(0, 0, 0), new(10, 0, 0), new(0, 0, 10), new(10, 0, 10)];
         UseLightEqualToPosition(corners[..count]);
@@ -74,6 +84,11 @@ public sealed class ProbeTests : IDisposable
             Assert.Equal(z, blue, 0.01);
         }
 
+        box.UsesLightProbes = false;
+        engine.Step();
+        Assert.Equal(0, blue);
+
+        box.UsesLightProbes = true;
         engine.Await(Scenes.LoadAsync("Resources/Next"));
         Assert.Equal(0, blue);
     }
@@ -84,7 +99,8 @@ public sealed class ProbeTests : IDisposable
         return new Vector3(light.Red.W, light.Green.W, light.Blue.W);
     }
 
-    private Vector3 Anywhere() => new Vector3(random.NextSingle(), random.NextSingle(), random.NextSingle()) * 10;
+    private Vector3 Anywhere() =>
+        new Vector3(random.NextSingle(), random.NextSingle(), random.NextSingle()) * 10;
 
     private void UseLightEqualToPosition(Vector3[] places) =>
         Use(places, [.. places.Select(place => ProbeLight.Even(new Color(place.X, place.Y, place.Z)))]);

@@ -11,7 +11,8 @@ internal sealed class ProbeState
     /// <summary>What lights the scene now; null for no probes.</summary>
     public ProbeField? Field { get; private set; }
 
-    public void Use(LightProbeSet? set) => probes = set is null ? ([], []) : ([.. set.Positions], [.. set.Lights]);
+    public void Use(LightProbeSet? set) =>
+        probes = set is null ? ([], []) : ([.. set.Positions], [.. set.Lights]);
 
     public void Clear()
     {
@@ -23,7 +24,9 @@ internal sealed class ProbeState
     public Operation TetrahedralizeAsync()
     {
         var ((positions, lights), request) = (probes, ++requests);
-        var work = Operation.InBackground(() => positions.Length == 0 ? null : new ProbeField(positions, lights));
+        var work = Operation.InBackground(() =>
+            positions.Length == 0 ? null : new ProbeField(positions, lights)
+        );
         work.WhenDone(field =>
         {
             // A slow result must not overwrite a newer one, nor light the next scene.

@@ -55,7 +55,11 @@ internal sealed class Tetrahedralization
     {
         var (x, y, z) = (firstFarCorner, firstFarCorner + 2, firstFarCorner + 4);
         foreach (var (side, far) in new[] { FarCorner, -FarCorner }.Index())
-            (points[x + side], points[y + side], points[z + side]) = (new(far, 0, 0), new(0, far, 0), new(0, 0, far));
+            (points[x + side], points[y + side], points[z + side]) = (
+                new(far, 0, 0),
+                new(0, far, 0),
+                new(0, 0, far)
+            );
 
         for (var octant = 0; octant < 8; octant++)
         {

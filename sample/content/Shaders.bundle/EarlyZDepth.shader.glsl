@@ -1,13 +1,14 @@
 // What shadow cameras draw casters with: the distance from the camera, as a share of the far plane's.
 #pragma name Hidden/EarlyZDepth
 #pragma tag PLWEarlyZDepthRole Caster
+#include "Include/BakedPose.glsl"
 
 VARYING float vDepth;
 
 #ifdef VERTEX
 
 void main() {
-    vec4 position = uModel * vec4(aPosition, 1.0);
+    vec4 position = uModel * (pose() * vec4(aPosition, 1.0));
     gl_Position = uViewProjection * position;
 
     // Receivers are told the far plane but not the near one, so the depth must not depend on that.

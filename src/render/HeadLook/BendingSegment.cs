@@ -46,7 +46,10 @@ public class BendingSegment
     {
         get
         {
-            var facing = Vector3.Transform(Vector3.UnitZ, cloneFirstParent?.LocalRotation ?? Quaternion.Identity);
+            var facing = Vector3.Transform(
+                Vector3.UnitZ,
+                cloneFirstParent?.LocalRotation ?? Quaternion.Identity
+            );
             var yaw = float.RadiansToDegrees(MathF.Atan2(facing.X, facing.Z));
             return minBendingAngle < yaw && yaw < maxBendingAngle;
         }
@@ -119,11 +122,15 @@ public class BendingSegment
     private float BendFor(float angle)
     {
         var beyondThreshold = Math.Max(Math.Abs(angle) - thresholdAngleDifference, 0);
-        var size = Math.Max(beyondThreshold * Math.Abs(bendingMultiplier), Math.Abs(angle) - maxAngleDifference);
+        var size = Math.Max(
+            beyondThreshold * Math.Abs(bendingMultiplier),
+            Math.Abs(angle) - maxAngleDifference
+        );
         return angle < 0 == bendingMultiplier < 0 ? size : -size;
     }
 
-    private float Limit(float angle) => angle < minBendingAngle ? minBendingAngle : Math.Min(angle, maxBendingAngle);
+    private float Limit(float angle) =>
+        angle < minBendingAngle ? minBendingAngle : Math.Min(angle, maxBendingAngle);
 
     /// <summary>Eases the up direction, and returns the world rotation from the reference look to the eased one.</summary>
     private Quaternion NextTurn(float deltaTime)

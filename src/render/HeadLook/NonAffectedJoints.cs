@@ -11,7 +11,9 @@ public class NonAffectedJoints
     private Vector3 before;
 
     private Vector3 Direction =>
-        joint is { IsAlive: true, Children: [var child, ..] } ? child.Position - joint.Position : Vector3.Zero;
+        joint is { IsAlive: true, Children: [var child, ..] }
+            ? child.Position - joint.Position
+            : Vector3.Zero;
 
     internal void Remember() => before = Direction;
 

@@ -148,11 +148,13 @@ public sealed class HeadLookTests : IDisposable
         return bone;
     }
 
-    private static float Yaw(Transform bone) => float.RadiansToDegrees(MathF.Atan2(bone.Forward.X, bone.Forward.Z));
+    private static float Yaw(Transform bone) =>
+        float.RadiansToDegrees(MathF.Atan2(bone.Forward.X, bone.Forward.Z));
 
     private void LookAt(float yaw)
     {
-        controller.target = head.Position + Vector3.Transform(Vector3.UnitZ * 10, Rotations.FromAngles(0, yaw, 0));
+        controller.target =
+            head.Position + Vector3.Transform(Vector3.UnitZ * 10, Rotations.FromAngles(0, yaw, 0));
         controller.StartLook();
     }
 }

@@ -5,9 +5,7 @@ namespace Marchline.Render.Tests;
 /// <summary>A real window with the sample's shader bundle set, a lighting manager and a camera.</summary>
 internal sealed class Studio : IDisposable
 {
-    private static readonly Lazy<Release> SampleShaders = new(() =>
-        ContentSet.Import(Path.Combine(AppContext.BaseDirectory, "SampleShaders")).Build()
-    );
+    private static readonly Lazy<Release> SampleShaders = new(() => SampleContent.Build());
 
     private readonly WindowedEngine window;
 
@@ -19,6 +17,10 @@ internal sealed class Studio : IDisposable
         Lighting.GiData = GIData.dark;
         Camera = new SceneObject("Camera").Add<Camera>();
     }
+
+    /// <summary>The shaders as imported, for building content that refers to them.</summary>
+    public static ContentSet SampleContent =>
+        ContentSet.Import(Path.Combine(AppContext.BaseDirectory, "SampleShaders"));
 
     public TestEngine Engine => window.Engine;
 

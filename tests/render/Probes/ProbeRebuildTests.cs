@@ -101,7 +101,10 @@ public sealed class ProbeRebuildTests : IDisposable
         for (var i = 0; i < 3; i++)
         {
             engine.Step();
-            Assert.False(LightProbe.Tetrahedralization || Bundle.LoadedCount > 0, "Another rebuild is under way.");
+            Assert.False(
+                LightProbe.Tetrahedralization || Bundle.LoadedCount > 0,
+                "Another rebuild is under way."
+            );
         }
     }
 }

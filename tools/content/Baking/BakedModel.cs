@@ -22,7 +22,10 @@ internal sealed class BakedModel
     public BakedModel(Bone root)
     {
         this.root = root;
-        parts = [.. root.Posed(null, 0).Select(posed => posed.Bone.Mesh).OfType<JsonElement>().Select(ReadMesh)];
+        parts =
+        [
+            .. root.Posed(null, 0).Select(posed => posed.Bone.Mesh).OfType<JsonElement>().Select(ReadMesh),
+        ];
         if (parts.Length == 0)
             throw new InvalidDataException("No object of the model has a \"mesh\".");
 
@@ -106,6 +109,8 @@ internal sealed class BakedModel
 
     private void AddFrame(AnimationClip? clip, float time) =>
         frames.Add([
-            .. root.Posed(clip, time).Where(posed => posed.Bone.Mesh is not null).Select(posed => posed.Placement),
+            .. root.Posed(clip, time)
+                .Where(posed => posed.Bone.Mesh is not null)
+                .Select(posed => posed.Placement),
         ]);
 }

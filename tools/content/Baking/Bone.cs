@@ -20,8 +20,10 @@ internal sealed class Bone
     public Bone[] Children { get; set; } = [];
 
     /// <summary>This bone and those below it, parents first, with their placements in the model at a clip's time.</summary>
-    public IEnumerable<(string Path, Bone Bone, Matrix4x4 Placement)> Posed(AnimationClip? clip, float time) =>
-        Posed(clip, time, "", Matrix4x4.Identity);
+    public IEnumerable<(string Path, Bone Bone, Matrix4x4 Placement)> Posed(
+        AnimationClip? clip,
+        float time
+    ) => Posed(clip, time, "", Matrix4x4.Identity);
 
     private IEnumerable<(string, Bone, Matrix4x4)> Posed(
         AnimationClip? clip,

@@ -23,7 +23,9 @@ internal sealed class ProbePiece
     public byte[] Bake(Vector3[] places)
     {
         var ambient = ProbeLight.Even(Ambient.ToLinear());
-        var lights = places.Select(place => Lamps.Aggregate(ambient, (sum, lamp) => sum + lamp.LightAt(place)));
+        var lights = places.Select(place =>
+            Lamps.Aggregate(ambient, (sum, lamp) => sum + lamp.LightAt(place))
+        );
         return [.. MemoryMarshal.AsBytes<ProbeLight>([.. lights])];
     }
 

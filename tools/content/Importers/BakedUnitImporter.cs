@@ -25,12 +25,27 @@ internal sealed class BakedUnitImporter : IImporter
         var material = JsonAsset<Material>(
             source,
             ".Material",
-            new { unit.Shader, unit.Values, Keywords = new[] { "BAKED_ANIMATION" } }
+            new
+            {
+                unit.Shader,
+                unit.Values,
+                Keywords = new[] { "BAKED_ANIMATION" },
+            }
         );
         object[] components =
         [
-            new { type = typeof(MeshRenderer).FullName, Mesh = ReferenceTo(mesh), Material = ReferenceTo(material) },
-            new { type = "Core.SkinnedAnimation", MeshRenderers = new[] { "" }, AnimationClips = clips },
+            new
+            {
+                type = typeof(MeshRenderer).FullName,
+                Mesh = ReferenceTo(mesh),
+                Material = ReferenceTo(material),
+            },
+            new
+            {
+                type = "Core.SkinnedAnimation",
+                MeshRenderers = new[] { "" },
+                AnimationClips = clips,
+            },
         ];
         return [frames, mesh, material, JsonAsset<Template>(source, "", new { components })];
     }
@@ -47,7 +62,13 @@ internal sealed class BakedUnitImporter : IImporter
     private static object Bake(BakedModel model, string name, AnimationClip clip)
     {
         var (startFrame, endFrame) = model.Add(clip);
-        return new { name, startFrame, endFrame, loop = clip.Loops };
+        return new
+        {
+            name,
+            startFrame,
+            endFrame,
+            loop = clip.Loops,
+        };
     }
 
     private static string ReferenceTo(AssetItem asset) => "asset:" + asset.Path;

@@ -27,7 +27,8 @@ internal sealed class DrawQueue
                         new Stroke(mesh, material)
                         {
                             Placement = renderer.Placement,
-                            Values = renderer.OwnValues, ProbeLight = renderer.ProbeLight,
+                            Values = renderer.OwnValues,
+                            ProbeLight = renderer.ProbeLight,
                             Replacement = replacement,
                         }
                     );

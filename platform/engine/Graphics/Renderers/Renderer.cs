@@ -15,6 +15,9 @@ public abstract class Renderer : Behaviour
     /// <summary>A mark for whoever draws shadows; the engine draws none itself.</summary>
     public bool CastsShadows { get; set; } = true;
 
+    /// <summary>The probes light a whole renderer alike, so something as wide as the ground is better without.</summary>
+    public bool UsesLightProbes { get; set; } = true;
+
     /// <summary>Whether any camera had it in view during the last frame that was drawn.</summary>
     public bool IsVisible { get; private set; }
 
@@ -27,7 +30,9 @@ public abstract class Renderer : Behaviour
     internal ShaderValues? OwnValues { get; private set; }
 
     internal ProbeLight ProbeLight =>
-        Engine.Loop.Graphics.Probes.Field is { } probes ? probeSample.LightAt(Bounds.Centre, probes) : default;
+        UsesLightProbes && Engine.Loop.Graphics.Probes.Field is { } probes
+            ? probeSample.LightAt(Bounds.Centre, probes)
+            : default;
 
     internal bool WasSeen { get; set; }
 

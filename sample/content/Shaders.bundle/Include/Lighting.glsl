@@ -37,6 +37,11 @@ vec3 presetAmbient(vec3 n) {
     return max(sum.rgb, 0.0) * _EnvDiffInstencity;
 }
 
+// What the scene's light probes shed on it; nothing in a scene without any.
+vec3 probeAmbient(vec3 n) {
+    return max(vec4(n, 1.0) * mat3x4(uProbeLight[0], uProbeLight[1], uProbeLight[2]), 0.0);
+}
+
 // The direction of a vector in xyz and its length in w; safe for the zero vector of an unused slot.
 vec4 measure(vec3 offset) {
     float squared = dot(offset, offset) + 1e-8;

@@ -40,7 +40,7 @@ void placeSurface(vec3 position, vec3 normal) {
     vPosition = (uModel * vec4(position, 1.0)).xyz;
     vUv = aUv0;
     vTint = aColor * _Color;
-    vAmbient = presetAmbient(vNormal);
+    vAmbient = presetAmbient(vNormal) + probeAmbient(vNormal);
     placeInShadowMaps(vPosition, vNormal);
     gl_Position = uViewProjection * vec4(vPosition, 1.0);
 }

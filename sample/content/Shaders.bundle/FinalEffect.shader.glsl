@@ -22,18 +22,21 @@ uniform vec4 _rcpFrameOpt;
 
 #ifdef FRAGMENT
 
-// Green stands in for brightness, and is all that has to be unpacked.
-float brightnessAt(vec2 offset) { return min(texture(_MainTex, vUv + offset).g, 1.0); }
+// Green stands in for brightness. It is read unfiltered, which a software renderer does far faster.
+float brightnessAt(int x, int y) {
+    ivec2 pixel = clamp(ivec2(gl_FragCoord.xy) + ivec2(x, y), ivec2(0), textureSize(_MainTex, 0) - 1);
+    return min(texelFetch(_MainTex, pixel, 0).g, 1.0);
+}
 
 // Blurs along an edge, never across it, which takes the steps out of it.
 vec3 smoothedImage() {
-    vec2 corner = _rcpFrameOpt.zw;
-    float rising = brightnessAt(corner) - brightnessAt(-corner);
-    float falling = brightnessAt(vec2(corner.x, -corner.y)) - brightnessAt(vec2(-corner.x, corner.y));
+    float rising = brightnessAt(1, 1) - brightnessAt(-1, -1);
+    float falling = brightnessAt(1, -1) - brightnessAt(-1, 1);
     vec2 along = vec2(falling - rising, falling + rising);
 
-    // The floor under the length leaves faint detail alone.
-    vec2 reach = 0.75 * _rcpFrame.xy * along / max(length(along), 0.15);
+    // Faint detail is left alone, and the sharpest edges are followed for a whole pixel.
+    float contrast = length(along);
+    vec2 reach = mix(_rcpFrameOpt.zw, _rcpFrame.xy, min(contrast, 1.0)) * along / max(contrast, 0.1);
     return 0.5 * (texture(_MainTex, vUv - reach).rgb + texture(_MainTex, vUv + reach).rgb);
 }
 

@@ -13,12 +13,14 @@ public partial class LightingManager
     public bool _defaultEnableAllShadow = true;
     public ShadowsType shadowsType = ShadowsType.SOFT;
 
+    /// <summary>The format of new maps, chosen on the first frame by what the device supports.</summary>
+    internal TextureFormat _shadowTextureFormat = TextureFormat.Depth;
+
     private readonly List<LightingShadow> _list_lightingShadows = new(10);
     private readonly Vector4[] ShadowMap_Size_ARRAY = new Vector4[MAXLIGHING_SHADOW_COUNT];
     private readonly Matrix4x4[] ShadowLightMatrix_ARRAY = new Matrix4x4[MAXLIGHING_SHADOW_COUNT];
     private readonly Vector4[] ShadowTexScale_ARRAY = new Vector4[MAXLIGHING_SHADOW_COUNT];
     private Vector4 MaxShadowIntensity_VECTOR = Vector4.Zero;
-    private TextureFormat _shadowTextureFormat = TextureFormat.Depth;
 
     public bool IsDepthSupport { get; private set; } = true;
 

@@ -33,7 +33,7 @@ public sealed class BakedUnitPixelTests : IDisposable
             ("Slide.clip.json", $$"""{ {{Tracks}} }"""),
             ("Loop.clip.json", $$"""{ "loops": true, {{Tracks}} }""")
         );
-        var bundle = Studio.SampleContent.With(own.Items).Build().LoadBundle("unit.bytes");
+        var bundle = SampleShaders.Source.With(own.Items).Build().LoadBundle("unit.bytes");
         unit = bundle.Load<Template>("Unit")!.Instantiate().Get<SkinnedAnimation>()!;
         unit.CampColor = Red;
         studio.Lighting.mainLightType = MainLightType.DirectionLight;

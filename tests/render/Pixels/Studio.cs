@@ -1,26 +1,18 @@
-using Marchline.Content;
-
 namespace Marchline.Render.Tests;
 
 /// <summary>A real window with the sample's shader bundle set, a lighting manager and a camera.</summary>
 internal sealed class Studio : IDisposable
 {
-    private static readonly Lazy<Release> SampleShaders = new(() => SampleContent.Build());
-
     private readonly WindowedEngine window;
 
-    public Studio(int width = 320, int height = 180, Func<EngineHost, EngineHost>? host = null)
+    public Studio(int width = 320, int height = 180)
     {
-        window = new WindowedEngine(width, height, host: host);
-        Shaders.SetShaders(Bundle = SampleShaders.Value.LoadBundle("shaders.bytes"));
+        window = new WindowedEngine(width, height);
+        Shaders.SetShaders(Bundle = SampleShaders.Load());
         Lighting = new SceneObject("Lighting").Add<LightingManager>();
         Lighting.GiData = GIData.dark;
         Camera = new SceneObject("Camera").Add<Camera>();
     }
-
-    /// <summary>The shaders as imported, for building content that refers to them.</summary>
-    public static ContentSet SampleContent =>
-        ContentSet.Import(Path.Combine(AppContext.BaseDirectory, "SampleShaders"));
 
     public TestEngine Engine => window.Engine;
 

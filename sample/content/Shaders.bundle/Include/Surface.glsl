@@ -70,6 +70,11 @@ vec4 shadeSurface() {
     return vec4(albedo * (received + _Emission) + direct.specular * _Specular + rim, paint.a);
 }
 
-vec4 finishSurface(vec4 shaded) { return vec4(applyFog(toDisplay(shaded.rgb), vPosition), shaded.a); }
+vec4 finishSurface(vec4 shaded) {
+    // The image that effects work on has six bits of precision, five for blue: grain of that size hides its bands.
+    float grain = fract(dot(gl_FragCoord.xy, vec2(0.7548777, 0.5698403))) - 0.5;
+    vec3 display = applyFog(toDisplay(shaded.rgb), vPosition);
+    return vec4(display + display * grain * vec3(0.012, 0.012, 0.024), shaded.a);
+}
 
 #endif

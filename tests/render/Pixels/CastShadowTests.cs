@@ -1,0 +1,96 @@
+namespace Marchline.Render.Tests;
+
+/// <summary>A cube floats four units above a white floor, under lights that stand 45 degrees high.</summary>
+public sealed class CastShadowTests : IDisposable
+{
+    // The square root of the cosine of 45 degrees.
+    private const float Lit = 0.841f;
+
+    private static readonly Color Sunlit = new(Lit, Lit, Lit);
+    private static readonly Vector3 West = new(-1000, 1000, 0);
+
+    private readonly Studio studio = new();
+    private readonly MeshRenderer cube;
+
+    public CastShadowTests()
+    {
+        var floor = Studio.Place(Shape.Plane, Vector3.Zero, new(40), Studio.Matt(Color.White));
+        cube = Studio.Place(Shape.Box, new(0, 4, 0), Vector3.One, Studio.Matt(Color.White));
+        studio.Lighting.AddLightingRenders([floor, cube]);
+        studio.LookFrom(new(0, 10, -0.01f));
+    }
+
+    public void Dispose() => studio.Dispose();
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-20)]
+    [InlineData(5)]
+    public void The_shadow_falls_away_from_the_light_whatever_the_near_plane(float near)
+    {
+        var sun = Studio.Light(LightKey.MainLight, West, Color.White);
+        studio.Engine.Step();
+        sun.lightingShadow!.DepthNearOffset = near;
+        studio.Expect((new(4, 0, 0), Color.Black), (new(-4, 0, 0), Sunlit));
+
+        sun.lightingShadow.maxShadowIntensity = 0.75f;
+        studio.Expect((new(4, 0, 0), new(Lit / 2, Lit / 2, Lit / 2)));
+
+        sun.EnableShadow = false;
+        studio.Expect((new(4, 0, 0), Sunlit));
+    }
+
+    [Fact]
+    public void Each_of_three_shadows_takes_away_its_own_light()
+    {
+        Studio.Light(LightKey.MainLight, West, new(1, 0, 0));
+        Studio.Light(LightKey.RightLight, new(1000, 1000, 0), new(0, 1, 0));
+        Studio.Light(LightKey.LeftLight, new(0, 1000, -1000), new(0, 0, 1));
+
+        studio.Expect((new(4, 0, 0), new(0, Lit, Lit)), (new(-4, 0, 0), new(Lit, 0, Lit)), (new(0, 0, 4), new(Lit, Lit, 0)));
+    }
+
+    [Fact]
+    public void Only_soft_shadows_have_a_half_lit_edge()
+    {
+        Studio.Light(LightKey.MainLight, West, Color.White);
+        Assert.InRange(HalfLitPixels(), 30, 400);
+
+        studio.Lighting.shadowsType = ShadowsType.NONE;
+        Assert.Equal(0, HalfLitPixels());
+    }
+
+    [Theory]
+    [InlineData(1000, 1, 0.999f)]
+    [InlineData(1000, 1000, 0.757f)]
+    [InlineData(200, 1000, 0.374f)]
+    public void A_bare_floor_does_not_shade_itself(float height, float aside, float display)
+    {
+        cube.Enabled = false;
+        studio.Lighting.mainLightType = MainLightType.DirectionLight;
+        Studio.Light(LightKey.MainLight, new(aside, height, aside), Color.White);
+
+        var picture = studio.Capture();
+        Assert.Equal(picture.Width * picture.Height, picture.Count(new(display, display, display)));
+    }
+
+    [Fact]
+    public void A_half_float_map_gives_the_same_shadow_as_a_depth_texture()
+    {
+        var sun = Studio.Light(LightKey.MainLight, West, Color.White);
+        studio.Lighting.AddLightingRenders([cube]);
+        studio.Engine.Step();
+        studio.Lighting._shadowTextureFormat = TextureFormat.RedHalf;
+
+        // The map is empty beside the cube's slanting outline, and ends a little further out.
+        cube.Transform.Rotation = Rotations.FromAngles(0, 45, 0);
+        studio.Expect((new(4, 0, 0), Color.Black), (new(5, 0, 0.6f), Sunlit), (new(8, 0, 3), Sunlit));
+        Assert.Equal(TextureFormat.RedHalf, sun.lightingShadow!.ShadowTarget!.Format);
+    }
+
+    private int HalfLitPixels()
+    {
+        var picture = studio.Capture();
+        return picture.Width * picture.Height - picture.Count(Sunlit) - picture.Count(Color.Black);
+    }
+}

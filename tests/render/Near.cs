@@ -9,5 +9,6 @@ internal static class Near
             $"Expected {expected}, but it is {actual}."
         );
 
-    public static void Equal(Vector3 expected, Vector3 actual) => Equal(expected.AsVector4(), actual.AsVector4());
+    public static void Equal(Vector3 expected, Vector3 actual) =>
+        Equal(expected.AsVector4(), actual.AsVector4());
 }

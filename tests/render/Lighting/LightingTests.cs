@@ -17,10 +17,19 @@ public sealed class LightingTests : IDisposable
     [InlineData(LightVersion.V2, true, 10)]
     [InlineData(LightVersion.V2, false, 125.66371f)]
     [InlineData((LightVersion)7, false, 0)]
-    public void Brightness_scales_the_linear_colour_by_its_version(LightVersion version, bool normalize, float factor)
+    public void Brightness_scales_the_linear_colour_by_its_version(
+        LightVersion version,
+        bool normalize,
+        float factor
+    )
     {
         var light = AddLight(LightKey.RightLight);
-        (light.lightVersion, light.NormalizeBrightness, light.Brightness, light.Width) = (version, normalize, 8, 4);
+        (light.lightVersion, light.NormalizeBrightness, light.Brightness, light.Width) = (
+            version,
+            normalize,
+            8,
+            4
+        );
         light.LightColor = new Color(0.5f, 1, 0, 0.5f);
         engine.Step();
 
@@ -31,7 +40,13 @@ public sealed class LightingTests : IDisposable
     [InlineData(true, true, 1, 0.25f, 0.02f)]
     [InlineData(false, true, 2, 0.25f, 0.02f)]
     [InlineData(false, false, 2, 1, 0.005f)]
-    public void The_scale_ratio_applies_to_places_and_sizes_apart(bool truePlace, bool reverse, float moved, float radius, float inverseReach)
+    public void The_scale_ratio_applies_to_places_and_sizes_apart(
+        bool truePlace,
+        bool reverse,
+        float moved,
+        float radius,
+        float inverseReach
+    )
     {
         (manager.ScaleRadio, manager.UseCorrentPos, manager.ReverseScale) = (2, truePlace, reverse);
         var light = AddLight(LightKey.LeftLight);
@@ -41,7 +56,10 @@ public sealed class LightingTests : IDisposable
 
         Near.Equal(new Vector4(new Vector3(1, 2, 3) * moved, radius), Slot("GlobalLightPos", 2));
         Near.Equal(new Vector4(-0.4f, -0.6f, inverseReach, 2), Slot("GlobalLightAttenParams", 2));
-        Near.Equal(new Vector4(new Vector3(1, 2, 3) * moved, 5), Globals.GetVector("GlobalEffectLightingPos"));
+        Near.Equal(
+            new Vector4(new Vector3(1, 2, 3) * moved, 5),
+            Globals.GetVector("GlobalEffectLightingPos")
+        );
     }
 
     [Fact]
@@ -129,5 +147,6 @@ public sealed class LightingTests : IDisposable
 
     private static Vector4 Slot(string array, int key) => Globals.GetArray<Vector4>(array)[key];
 
-    private static float[] Strengths() => [.. Enumerable.Range(0, 3).Select(key => Slot("GlobalLightColor", key).W)];
+    private static float[] Strengths() =>
+        [.. Enumerable.Range(0, 3).Select(key => Slot("GlobalLightColor", key).W)];
 }

@@ -13,7 +13,14 @@ public sealed class PostEffectTests : IDisposable
         (engine.Window.Width, engine.Window.Height) = (1000, 500);
         Shaders.SetShaders(SampleShaders.Load());
         engine.Graphics.Drawn += draw =>
-            draws.Add((draw.Pass, draw.Texture("_ScaleTex").Width, draw.Pass < 2 ? 0 : draw.Texture("_BloomTex").Width, draw.Target?.Width ?? 0));
+            draws.Add(
+                (
+                    draw.Pass,
+                    draw.Texture("_ScaleTex").Width,
+                    draw.Pass < 2 ? 0 : draw.Texture("_BloomTex").Width,
+                    draw.Target?.Width ?? 0
+                )
+            );
     }
 
     public void Dispose()
@@ -58,7 +65,16 @@ public sealed class PostEffectTests : IDisposable
         engine.Step();
 
         Assert.Equal(
-            [(0, 1000, 0, 640), (1, 640, 0, 320), (1, 320, 0, 160), (1, 160, 0, 80), (2, 80, 160, 160), (2, 160, 320, 320), (2, 320, 640, 640), (3, 640, 1000, 0)],
+            [
+                (0, 1000, 0, 640),
+                (1, 640, 0, 320),
+                (1, 320, 0, 160),
+                (1, 160, 0, 80),
+                (2, 80, 160, 160),
+                (2, 160, 320, 320),
+                (2, 320, 640, 640),
+                (3, 640, 1000, 0),
+            ],
             draws
         );
         Assert.Equal(0.821928f, effect.mat_bloom!.Values.GetFloat("_SampleScale"), 5);
@@ -69,15 +85,28 @@ public sealed class PostEffectTests : IDisposable
     [InlineData(1280, 720, 12.4f, 0.821928f, new[] { 640, 320, 160, 80, 40, 80, 160, 320, 640 })]
     [InlineData(4, 1024, 4.25f, 0.75f, new[] { 2, 1, 1, 1, 2 })]
     [InlineData(16, 16, 7, 0.5f, new[] { 8 })]
-    public void The_final_pyramids_depth_follows_its_size_and_diffusion(int width, int height, float diffusion, float sampleScale, int[] widths)
+    public void The_final_pyramids_depth_follows_its_size_and_diffusion(
+        int width,
+        int height,
+        float diffusion,
+        float sampleScale,
+        int[] widths
+    )
     {
         var effect = camera.Add<GlobalFinalEffect>();
-        (effect.BaseBloomResolution, effect.Diffusion, effect.Intensity) = (new(width, height), diffusion, 20);
+        (effect.BaseBloomResolution, effect.Diffusion, effect.Intensity) = (
+            new(width, height),
+            diffusion,
+            20
+        );
         engine.Step();
 
         Assert.Equal([.. widths, 0], draws.Select(draw => draw.Target));
         Assert.Equal(widths[0], effect.mat_FinalEffect!.Values.GetTexture("_BloomTex")!.Width);
-        Near.Equal(new Vector4(sampleScale, 3, 0, 0), effect.mat_FinalEffect.Values.GetVector("_Bloom_Settings"));
+        Near.Equal(
+            new Vector4(sampleScale, 3, 0, 0),
+            effect.mat_FinalEffect.Values.GetVector("_Bloom_Settings")
+        );
 
         var textures = Graphics.LiveTextures;
         engine.Step(3);

@@ -24,7 +24,10 @@ public sealed class ReflectionTests : IDisposable
             var mirror = reflection.reflectCam;
             Near.Equal(new Vector3(3, -10, -5), mirror.Transform.Position);
             Near.Equal(new Vector3(0, 0.6f, 0.8f), mirror.Transform.Forward);
-            Assert.Equal((angle, 2048, CameraClear.Color, 100, -5), (mirror.FieldOfView, mirror.LayerMask, mirror.Clear, mirror.Far, mirror.Depth));
+            Assert.Equal(
+                (angle, 2048, CameraClear.Color, 100, -5),
+                (mirror.FieldOfView, mirror.LayerMask, mirror.Clear, mirror.Far, mirror.Depth)
+            );
             Assert.Same(reflection.reflectRT, mirror.Target);
             Assert.Same(reflection.reflectRT, Graphics.Globals.GetTexture("_ReflectRoleTex"));
         }
@@ -37,7 +40,10 @@ public sealed class ReflectionTests : IDisposable
         var reflection = new SceneObject().Add<Reflection>();
         (engine.Window.Width, engine.Window.Height) = (800, 600);
         engine.Step();
-        Assert.Equal(("ReflectRT", 960, 540), (reflection.reflectRT!.Name, reflection.reflectRT.Width, reflection.reflectRT.Height));
+        Assert.Equal(
+            ("ReflectRT", 960, 540),
+            (reflection.reflectRT!.Name, reflection.reflectRT.Width, reflection.reflectRT.Height)
+        );
 
         reflection.Enabled = false;
         Assert.Equal((null, 0), (reflection.reflectCam.Target, Graphics.LiveTextures));

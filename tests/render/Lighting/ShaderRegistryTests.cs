@@ -15,7 +15,10 @@ public sealed class ShaderRegistryTests : IDisposable
     {
         engine.Graphics.FindError = source => source.Contains("broken") ? "Syntax error." : null;
         Shaders.SetShaders(
-            Build(("A.shader.glsl", "#pragma name Zorpa/Unlit"), ("B.shader.glsl", "#pragma name Zorpa/UnlitTransparent\nbroken"))
+            Build(
+                ("A.shader.glsl", "#pragma name Zorpa/Unlit"),
+                ("B.shader.glsl", "#pragma name Zorpa/UnlitTransparent\nbroken")
+            )
         );
 
         var bundled = Shaders.GetShader("Zorpa/Unlit");
@@ -75,5 +78,8 @@ public sealed class ShaderRegistryTests : IDisposable
     }
 
     private Bundle Build(params (string Name, string Text)[] files) =>
-        engine.Import([.. files.Select(file => ("Shaders.bundle/" + file.Name, file.Text))]).Build().LoadBundle("shaders.bytes");
+        engine
+            .Import([.. files.Select(file => ("Shaders.bundle/" + file.Name, file.Text))])
+            .Build()
+            .LoadBundle("shaders.bytes");
 }

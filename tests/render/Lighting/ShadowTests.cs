@@ -29,8 +29,14 @@ public sealed class ShadowTests : IDisposable
 
         var map = light.lightingShadow!.ShadowTarget!;
         Assert.Same(map, Globals.GetTexture(name));
-        Assert.Equal(("Lamp_Shadow", size, size, TextureFormat.Depth), (map.Name, map.Width, map.Height, map.Format));
-        Assert.Equal(inSlots, Globals.GetArray<Vector4>("_ShadowMap_Size_ARRAY").ToArray().Sum(slot => slot.X));
+        Assert.Equal(
+            ("Lamp_Shadow", size, size, TextureFormat.Depth),
+            (map.Name, map.Width, map.Height, map.Format)
+        );
+        Assert.Equal(
+            inSlots,
+            Globals.GetArray<Vector4>("_ShadowMap_Size_ARRAY").ToArray().Sum(slot => slot.X)
+        );
     }
 
     [Fact]
@@ -55,7 +61,10 @@ public sealed class ShadowTests : IDisposable
         engine.Step(2);
 
         Near.Equal(new Vector3(0, 2, 5), light.ShadowObject!.Transform.Position);
-        Near.Equal(new Vector4(10, 4, 6 + 3, 1 / 512f), Globals.GetArray<Vector4>("_ShadowTexScale_ARRAY")[1]);
+        Near.Equal(
+            new Vector4(10, 4, 6 + 3, 1 / 512f),
+            Globals.GetArray<Vector4>("_ShadowTexScale_ARRAY")[1]
+        );
         Assert.Equal(new Vector4(0, 1, 0, 0), Globals.GetVector("_MaxShadowIntensity_VECTOR"));
         Assert.Equal([caster], manager.tempRenderList);
     }
@@ -140,7 +149,10 @@ public sealed class ShadowTests : IDisposable
         shadow.filterMode = TextureFilter.Point;
         engine.Step();
         Assert.False(first.IsCreated);
-        Assert.Equal((256, TextureFilter.Point, 1), (shadow.ShadowTarget!.Width, shadow.ShadowTarget.Filter, Graphics.LiveTextures));
+        Assert.Equal(
+            (256, TextureFilter.Point, 1),
+            (shadow.ShadowTarget!.Width, shadow.ShadowTarget.Filter, Graphics.LiveTextures)
+        );
 
         shadow.Enabled = false;
         Assert.Equal((0, 0), (manager.list_lightingShadows.Count, Graphics.LiveTextures));

@@ -47,7 +47,11 @@ public sealed class CastShadowTests : IDisposable
         Studio.Light(LightKey.RightLight, new(1000, 1000, 0), new(0, 1, 0));
         Studio.Light(LightKey.LeftLight, new(0, 1000, -1000), new(0, 0, 1));
 
-        studio.Expect((new(4, 0, 0), new(0, Lit, Lit)), (new(-4, 0, 0), new(Lit, 0, Lit)), (new(0, 0, 4), new(Lit, Lit, 0)));
+        studio.Expect(
+            (new(4, 0, 0), new(0, Lit, Lit)),
+            (new(-4, 0, 0), new(Lit, 0, Lit)),
+            (new(0, 0, 4), new(Lit, Lit, 0))
+        );
     }
 
     [Fact]

@@ -21,8 +21,14 @@ public sealed class ImageEffectTests : IDisposable
         new()
         {
             ["neutral"] = (_ => { }, Paint),
-            ["filmic"] = (effect => effect.toneMap = GlobalFinalEffect.ToneMap.Hejl, new(0.751f, 0.584f, 0.279f)),
-            ["no filmic share"] = (effect => (effect.toneMap, effect.BlendTone) = (GlobalFinalEffect.ToneMap.Hejl, 0), Paint),
+            ["filmic"] = (
+                effect => effect.toneMap = GlobalFinalEffect.ToneMap.Hejl,
+                new(0.751f, 0.584f, 0.279f)
+            ),
+            ["no filmic share"] = (
+                effect => (effect.toneMap, effect.BlendTone) = (GlobalFinalEffect.ToneMap.Hejl, 0),
+                Paint
+            ),
             ["exposure"] = (effect => effect.Exposure = 0.25f, new(0.375f, 0.25f, 0.125f)),
             ["contrast"] = (effect => effect.Contrast = 1.5f, new(0.771f, 0.354f, 0)),
             ["grey"] = (effect => effect.Saturation = 0, new(0.55f, 0.55f, 0.55f)),
@@ -81,8 +87,11 @@ public sealed class ImageEffectTests : IDisposable
         }
     }
 
-    private static ImageTexture Negative() => ImageTexture.From(new Picture(2, 1) { [0, 0] = Color.White, [1, 0] = Color.Black });
+    private static ImageTexture Negative() =>
+        ImageTexture.From(new Picture(2, 1) { [0, 0] = Color.White, [1, 0] = Color.Black });
 
     private GlobalFinalEffect AddFinalEffect() =>
-        studio.Camera.Owner.Add<GlobalFinalEffect>(effect => effect.toneMap = GlobalFinalEffect.ToneMap.Linear);
+        studio.Camera.Owner.Add<GlobalFinalEffect>(effect =>
+            effect.toneMap = GlobalFinalEffect.ToneMap.Linear
+        );
 }

@@ -40,7 +40,11 @@ public sealed class LitSurfaceTests : IDisposable
     public void The_effect_light_takes_on_its_fade_colour_and_ends_at_its_reach()
     {
         var fire = new SceneObject().Add<LightingEffect>();
-        (fire.Transform.Position, fire.EffectAttenColor, fire.EffectDiffuseInstensity) = (new(0, 2.5f, 0), new(1, 0, 0), 2);
+        (fire.Transform.Position, fire.EffectAttenColor, fire.EffectDiffuseInstensity) = (
+            new(0, 2.5f, 0),
+            new(1, 0, 0),
+            2
+        );
         studio.Expect((Vector3.Zero, Showing(0.5f, 0.25f, 0.25f)), (new(5, 0, 0), Color.Black));
 
         fire.Enabled = false;
@@ -100,5 +104,6 @@ public sealed class LitSurfaceTests : IDisposable
         Assert.Empty(studio.Engine.Log.Errors);
     }
 
-    private static Color Showing(float red, float green, float blue) => new(MathF.Sqrt(red), MathF.Sqrt(green), MathF.Sqrt(blue));
+    private static Color Showing(float red, float green, float blue) =>
+        new(MathF.Sqrt(red), MathF.Sqrt(green), MathF.Sqrt(blue));
 }

@@ -13,7 +13,7 @@ public sealed class ProbeTests : IDisposable
     [Theory]
     [InlineData(2, 1, 0)]
     [InlineData(12, 1, 0)]
-    [InlineData(5, 3, 0)]
+    [InlineData(5, 40, 0)]
     [InlineData(2, 1, 2000)]
     public void Light_that_changes_evenly_through_a_box_is_reproduced(int perSide, int copies, int scattered)
     {

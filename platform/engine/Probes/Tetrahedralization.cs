@@ -13,7 +13,10 @@ internal sealed class Tetrahedralization
 
     // Probes tend to stand in grids, where many share a plane or a sphere and rounding would settle each test.
     // Shaking them by far more than rounding, and far less than shows, leaves no such ties.
-    private const double Shake = 1e-5;
+    private const double Shake = 1e-6;
+
+    // Cells among points closer than this would be too small to measure, so only the first of them is inserted.
+    private const float Resolution = 1e-4f;
 
     private readonly Point[] points;
     private readonly Vector3 centre;
@@ -33,8 +36,13 @@ internal sealed class Tetrahedralization
             points[i] = ToPoint(positions[i]) - new Point(Nudge(), Nudge(), Nudge());
 
         Enclose(firstFarCorner: positions.Length);
-        for (var i = 1; i < positions.Length; i++)
-            Insert(i);
+        HashSet<Vector3> taken = [];
+        for (var i = 0; i < positions.Length; i++)
+        {
+            // The first point is in already, as the hub of the enclosing cells.
+            if (taken.Add(Vector3.Round((positions[i] - centre) / extent / Resolution)) && i > 0)
+                Insert(i);
+        }
 
         double Nudge() => (random.NextDouble() - 0.5) * Shake;
     }

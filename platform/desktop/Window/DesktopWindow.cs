@@ -152,6 +152,9 @@ public sealed unsafe class DesktopWindow : IWindow, IDisposable
                 Pointer(WindowEventKind.PointerReleased, raw.button.x, raw.button.y),
             SDL_EventType.SDL_EVENT_WINDOW_FOCUS_GAINED => new WindowEvent(WindowEventKind.FocusGained),
             SDL_EventType.SDL_EVENT_WINDOW_FOCUS_LOST => new WindowEvent(WindowEventKind.FocusLost),
+            SDL_EventType.SDL_EVENT_WINDOW_MINIMIZED => new WindowEvent(WindowEventKind.Minimized),
+            SDL_EventType.SDL_EVENT_WINDOW_RESTORED or SDL_EventType.SDL_EVENT_WINDOW_MAXIMIZED =>
+                new WindowEvent(WindowEventKind.Restored),
             SDL_EventType.SDL_EVENT_LOW_MEMORY => new WindowEvent(WindowEventKind.LowMemory),
             SDL_EventType.SDL_EVENT_QUIT => new WindowEvent(WindowEventKind.CloseRequested),
             _ => null,

@@ -20,6 +20,9 @@ public sealed record EngineHost
     /// <summary>Without one, sounds take their time unheard.</summary>
     public ISoundOutput? Sound { get; init; }
 
+    /// <summary>Without one, videos stay unseen.</summary>
+    public IVideoDecoder? Video { get; init; }
+
     /// <summary>The Android side; without one, every Java call fails with a <see cref="JavaException"/>.</summary>
     public IJavaBridge? Java { get; init; }
 }

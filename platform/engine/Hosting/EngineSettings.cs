@@ -12,6 +12,9 @@ public sealed record EngineSettings
     /// <summary>A PEM file with one root certificate to trust besides the system's.</summary>
     public string? TrustedRootFile { get; init; }
 
+    /// <summary>What the player has to tell the game, which alone knows what it means.</summary>
+    public IReadOnlyDictionary<string, string> Arguments { get; init; } = new Dictionary<string, string>();
+
     public double SplashSeconds { get; init; }
 
     /// <summary>Makes <see cref="Engine.Random"/> repeatable.</summary>

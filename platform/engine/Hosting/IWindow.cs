@@ -23,6 +23,8 @@ public enum WindowEventKind
     PointerReleased,
     FocusGained,
     FocusLost,
+    Minimized,
+    Restored,
     LowMemory,
     CloseRequested,
 }

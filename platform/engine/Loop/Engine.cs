@@ -26,6 +26,9 @@ public static class Engine
     /// <summary>Any thread.</summary>
     public static CertificateTrust Trust => Loop.Trust;
 
+    /// <inheritdoc cref="EngineSettings.Arguments"/>
+    public static IReadOnlyDictionary<string, string> Arguments => Loop.Settings.Arguments;
+
     public static Display Display => Loop.Display;
 
     public static Quality Quality => Loop.Quality;
@@ -49,6 +52,20 @@ public static class Engine
         set => Loop.TargetFrameRate = value;
     }
 
+    /// <summary>When off, no frames run while the window is minimised.</summary>
+    public static bool RunsInBackground
+    {
+        get => Loop.RunsInBackground;
+        set => Loop.RunsInBackground = value;
+    }
+
+    /// <summary>The game sets this once its first scene is up. An unattended run counts its frames from then on.</summary>
+    public static bool IsGameReady
+    {
+        get => Loop.IsGameReady;
+        set => Loop.IsGameReady = value;
+    }
+
     public static bool IsSplashOver => Time.Real >= Loop.Settings.SplashSeconds;
 
     internal static EngineLoop Loop =>
@@ -68,6 +85,9 @@ public static class Engine
             if (SceneObject.Find(objectName)?.Send(method, text) != true)
                 Log.Warning($"No scene object \"{objectName}\" received the message \"{method}\".");
         });
+
+    /// <summary>Lets the run go on, but makes it end with a failure code.</summary>
+    public static void MarkFailed() => Loop.KeepExitCode(1);
 
     /// <summary>Ends the loop after the current frame. Any thread.</summary>
     public static void Quit(int exitCode = 0) => Loop.Quit(exitCode);

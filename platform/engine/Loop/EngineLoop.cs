@@ -10,6 +10,7 @@ public sealed class EngineLoop : IDisposable
     private readonly List<EngineSystem> systems = [];
     private readonly ConcurrentQueue<Action> posted = new();
     private volatile bool quitting;
+    private bool isMinimized;
 
     public EngineLoop(EngineHost host, EngineSettings settings)
     {
@@ -65,6 +66,10 @@ public sealed class EngineLoop : IDisposable
     internal RoutineScheduler Routines { get; } = new();
 
     internal int TargetFrameRate { get; set; }
+    internal bool RunsInBackground { get; set; } = true;
+    internal bool IsGameReady { get; set; }
+
+    private bool IsSuspended => isMinimized && !RunsInBackground && !quitting;
 
     /// <summary>Runs frames at the target rate until something quits; returns the exit code.</summary>
     public int Run()
@@ -87,6 +92,12 @@ public sealed class EngineLoop : IDisposable
 
     public void RunFrame()
     {
+        if (IsSuspended)
+        {
+            ReadWindowEvents();
+            return;
+        }
+
         Timeline.BeginFrame();
         ReadWindowEvents();
         RunSystems(FramePhase.Input);
@@ -108,8 +119,7 @@ public sealed class EngineLoop : IDisposable
     /// <summary>Ends the loop after the current frame. A failure code is never replaced. Any thread.</summary>
     public void Quit(int exitCode = 0)
     {
-        if (ExitCode == 0)
-            ExitCode = exitCode;
+        KeepExitCode(exitCode);
         quitting = true;
     }
 
@@ -123,7 +133,14 @@ public sealed class EngineLoop : IDisposable
         for (var i = systems.Count - 1; i >= 0; i--)
             Guard.Run(systems[i].Stop);
         Guard.Run(Preferences.Save);
+        LeakDetection.Conclude();
         Current = null;
+    }
+
+    internal void KeepExitCode(int exitCode)
+    {
+        if (ExitCode == 0)
+            ExitCode = exitCode;
     }
 
     internal void Post(Action work) => posted.Enqueue(work);
@@ -168,6 +185,9 @@ public sealed class EngineLoop : IDisposable
                 case WindowEventKind.FocusLost:
                     Scene.TellRunningBehaviours(static behaviour => behaviour.RaiseFocus(false));
                     Guard.Run(Preferences.Save);
+                    break;
+                case WindowEventKind.Minimized or WindowEventKind.Restored:
+                    isMinimized = next.Kind == WindowEventKind.Minimized;
                     break;
                 case WindowEventKind.LowMemory:
                     Guard.Raise(LowMemory);

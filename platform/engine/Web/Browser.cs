@@ -1,21 +1,28 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Zorpa;
 
 /// <summary>The way into the host's <see cref="IBrowser"/>. Main thread only.</summary>
 public static class Browser
 {
-    /// <summary>Shows a web page. A failure is logged as a warning, and answers false.</summary>
+    /// <summary>
+    /// Whether it is the full address of a web page or of a store page. Addresses come from servers, and the system
+    /// would run a path or hand any other scheme to a program.
+    /// </summary>
+    public static bool CanOpen([NotNullWhen(true)] string? url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var address)
+        && address.Scheme is "http" or "https" or "market";
+
+    /// <summary>Shows a page. A failure is logged as a warning, and answers false.</summary>
     public static bool Open(string url)
     {
-        // Addresses come from servers, and the system would run a path or hand any other scheme to a program.
-        if (
-            !Uri.TryCreate(url, UriKind.Absolute, out var address)
-            || address.Scheme is not ("http" or "https")
-        )
+        if (!CanOpen(url))
         {
             Log.Warning($"\"{url}\" is not a web address and was not opened.");
             return false;
         }
 
+        var address = new Uri(url);
         try
         {
             Engine.Loop.Host.Browser.Open(address);

@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Net;
 
 namespace Zorpa;
 
@@ -12,6 +13,7 @@ public sealed class WebCall : Operation, IDisposable
 
     private readonly CancellationTokenSource cancellation;
     private readonly Action? onReceived;
+    private readonly DownloadCache? cache;
     private volatile bool aborted;
     private long bytesReceived;
 
@@ -25,6 +27,7 @@ public sealed class WebCall : Operation, IDisposable
     {
         Url = url;
         this.onReceived = onReceived;
+        cache = content is null && file is null ? Engine.System<DownloadCache>() : null;
         var web = Engine.System<WebSystem>();
         cancellation = CancellationTokenSource.CreateLinkedTokenSource(web.Stopping);
         if (options.Timeout is { } timeout)
@@ -95,15 +98,21 @@ public sealed class WebCall : Operation, IDisposable
             if (content is not null)
                 request.Headers.ExpectContinue = options.ExpectContinue;
 
+            var cached = cache?.Find(Url);
+            if (cached is not null)
+                request.Headers.TryAddWithoutValidation("If-None-Match", cached.Value.Tag);
+
             using var response = await client.SendAsync(
                 request,
                 HttpCompletionOption.ResponseHeadersRead,
                 cancellation.Token
             );
-            if (!response.IsSuccessStatusCode)
+            if (cached is not null && response.StatusCode == HttpStatusCode.NotModified)
+                body = cached.Value.Body;
+            else if (!response.IsSuccessStatusCode)
                 error = $"HTTP/{response.Version} {(int)response.StatusCode} {response.ReasonPhrase}";
             else if (file is null)
-                body = await ReceiveBody(response.Content);
+                body = await ReceiveBody(response);
             else
                 await ReceiveFile(response.Content, file);
         }
@@ -123,11 +132,14 @@ public sealed class WebCall : Operation, IDisposable
         });
     }
 
-    private async Task<WebBody> ReceiveBody(HttpContent content)
+    private async Task<WebBody> ReceiveBody(HttpResponseMessage response)
     {
         using var memory = new MemoryStream();
-        await Receive(content, memory);
-        return new WebBody(memory.ToArray());
+        await Receive(response.Content, memory);
+        var body = new WebBody(memory.ToArray());
+        if (response.Headers.ETag is { } tag)
+            cache?.Keep(Url, tag.ToString(), body);
+        return body;
     }
 
     private async Task ReceiveFile(HttpContent content, string file)

@@ -11,7 +11,10 @@ public static unsafe class UnmanagedMemory
     {
         ArgumentOutOfRangeException.ThrowIfNegative(count);
         var bytes = SizeOf<T>(count);
-        return (T*)(IsPooled(bytes, kind) ? ScratchPool.Take(bytes) : NativeMemory.AllocZeroed(bytes));
+        var block = IsPooled(bytes, kind) ? ScratchPool.Take(bytes) : NativeMemory.AllocZeroed(bytes);
+        if (kind == AllocatorKind.Lasting)
+            LeakDetection.Track((nint)block, bytes);
+        return (T*)block;
     }
 
     /// <summary>Frees a block, given the count and the kind it was allocated with. Null is ignored.</summary>
@@ -19,6 +22,8 @@ public static unsafe class UnmanagedMemory
         where T : unmanaged
     {
         var bytes = SizeOf<T>(count);
+        if (kind == AllocatorKind.Lasting)
+            LeakDetection.Forget((nint)block);
         if (block is not null && IsPooled(bytes, kind))
             ScratchPool.Return(block, bytes);
         else

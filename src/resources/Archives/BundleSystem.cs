@@ -17,6 +17,9 @@ public static partial class BundleSystem
     private static Dictionary<string, ZipEntry>? mainFiles;
     private static Dictionary<string, ZipEntry>? patchFiles;
 
+    /// <summary>When indexing has thrown, this is the file at fault.</summary>
+    internal static string? LastOpenedArchive { get; private set; }
+
     /// <summary>
     /// Indexes the application package and its expansion files or asset packs. A repeated call only retries
     /// the archives that were missing.
@@ -41,6 +44,7 @@ public static partial class BundleSystem
             return false;
         }
 
+        LastOpenedArchive = url;
         stream = OpenArchive(url);
         if (!stream.CanRead)
             throw new ArgumentException("!fs.CanRead");

@@ -1,0 +1,68 @@
+namespace Core;
+
+/// <summary>Shows the frame rate, the quality level and the number of loaded bundles on top of everything.</summary>
+public sealed class FPS : Behaviour
+{
+    /// <summary>The font size, in percent of the screen's height.</summary>
+    private const int fontSizeMultiplier = 4;
+
+    private const float Smoothing = 0.1f;
+    private const int LeftMargin = 20;
+    private const int BottomMargin = 200;
+
+    private float deltaTime = 1f / 30;
+    private string[] qualitys = [];
+    private Reading shown;
+    private string text = "";
+
+    private static Color ColorOf(int framesPerSecond) =>
+        framesPerSecond switch
+        {
+            <= 20 => new(1, 0, 0),
+            <= 25 => new(1, 0.92156863f, 0.015686275f),
+            _ => new(0, 1, 0),
+        };
+
+    protected override void OnCreate()
+    {
+        Name = "[FPS]";
+        Owner.KeepAcrossScenes();
+        qualitys = [.. Engine.Quality.Names];
+    }
+
+    protected override void OnFrame() => deltaTime += (Time.RealDelta - deltaTime) * Smoothing;
+
+    protected override void OnOverlay()
+    {
+        var now = new Reading(
+            ResourceManager.GetLoadedBundleCount(),
+            (int)(deltaTime * 1000),
+            (int)(1 / deltaTime),
+            Engine.Quality.Level
+        );
+        if (now.Milliseconds <= 0 || now.Rate <= 0)
+            return;
+
+        if (now != shown)
+            (shown, text) = (now, Describe(now));
+
+        var display = Engine.Display;
+        var size = display.Height * fontSizeMultiplier / 100;
+        var area = new Rect(
+            LeftMargin,
+            display.Height - 3 * size - BottomMargin,
+            display.Width - LeftMargin,
+            size
+        );
+        Overlay.Label(area, text, size, ColorOf(now.Rate));
+    }
+
+    private string Describe(Reading reading) =>
+        StringKit
+            .StringBuilder.Clear()
+            .Append($"AssetBundle: {reading.Bundles}\n")
+            .Append($"{reading.Milliseconds} ms ({reading.Rate}) fps ({qualitys[reading.Quality]})")
+            .ToString();
+
+    private readonly record struct Reading(int Bundles, int Milliseconds, int Rate, int Quality);
+}

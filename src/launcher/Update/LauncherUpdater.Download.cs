@@ -1,0 +1,99 @@
+using System.Globalization;
+using System.Text;
+using Core;
+using Core.PlatformAPI;
+using ReportSDKV1;
+
+public sealed partial class LauncherUpdater
+{
+    /// <summary>More than this is downloaded only with the user's consent.</summary>
+    private const long LargestUnaskedDownload = 50 << 20;
+
+    private readonly WebDownloadQueue downloader = new();
+
+    protected override void OnDestroy() => downloader.Reset(0);
+
+    /// <summary>A server's list is fetched once and kept, so new content must come under a new address.</summary>
+    private void ObtainList(string server)
+    {
+        if (!Directory.Exists(Engine.Paths.PersistentData))
+        {
+            Ask(LauncherAlert.Type.TIPS_DEVICE_ERROR);
+            return;
+        }
+
+        var hash = HashUtil.ComputeXXHash64(Encoding.UTF8.GetBytes(server));
+        var cache = $"{ResourceManager.UPDATE_PATH}{ResourceManager.LIST_FILE}.{hash}";
+        Log.Info("list.settings:" + cache);
+        if (File.Exists(cache))
+        {
+            Log.Info("list.settings: exists");
+            Download(File.ReadAllLines(cache));
+            return;
+        }
+
+        WebDownloader.DownloadFile(
+            ResourceManager.LIST_FILE,
+            cache,
+            arrived =>
+            {
+                if (!IsAlive)
+                    return;
+                if (arrived)
+                    Download(File.ReadAllLines(cache));
+                else
+                    Ask(LauncherAlert.Type.TIPS_SETTING_LIST_FAILED, confirmed: () => ObtainList(server));
+            }
+        );
+    }
+
+    private void Download(string[] list)
+    {
+        downloader.Reset(list.Length);
+        foreach (var line in new InstalledFiles().MissingFrom(list))
+            downloader.Enqueue(new WebDownloadQueue.DownloadInfo(line));
+
+        var (total, freeSpace) = (downloader.TotalBytes, ReportSDK.GetInstance().availabel_disk_size);
+        Log.Info("totalBytes:" + total);
+        Log.Info("Availabel_disk_size:" + freeSpace);
+
+        var size = LauncherUtil.FormatSize(total, useGB: true);
+        if (double.TryParse(freeSpace, CultureInfo.InvariantCulture, out var free) && free < total)
+        {
+            Milestones.Report(SDKReportName.ON_SHOW_DISK_SPACE_NOT_ENOUGH);
+            Ask(LauncherAlert.Type.TIPS_DEVICE_NO_SPACE, size);
+        }
+        else if (total > LargestUnaskedDownload)
+        {
+            Milestones.Report(SDKReportName.ON_SHOW_DOWNLOAD_SIZE_ALERT);
+            Ask(LauncherAlert.Type.TIPS_DOWNLOAD_TOTAL_SIZE, size, OnSizeAccepted, OnSizeRefused);
+        }
+        else
+        {
+            downloader.DoDownload(OnDownloadsEnded);
+        }
+    }
+
+    private void OnSizeAccepted()
+    {
+        downloader.DoDownload(OnDownloadsEnded);
+        Milestones.Report(SDKReportName.ON_PLAYER_SELECT_DOWNLOAD);
+    }
+
+    private static void OnSizeRefused()
+    {
+        Milestones.Report(SDKReportName.ON_PLAYER_SELECT_DOWNLOAD_CANCEL);
+        Application.Quit();
+    }
+
+    private void OnDownloadsEnded()
+    {
+        if (downloader.DownloadFaileds.Count == 0)
+            Complete();
+        else
+            Ask(
+                LauncherAlert.Type.TIPS_NETWORK_ERROR,
+                confirmed: () => downloader.ReDownloadFaileds(OnDownloadsEnded)
+            );
+    }
+}

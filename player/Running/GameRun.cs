@@ -1,0 +1,106 @@
+using System.Runtime.InteropServices;
+using Zorpa.Android;
+using Zorpa.Desktop;
+
+namespace Marchline.Player;
+
+/// <summary>One run of the game, from opening the window to the exit code.</summary>
+internal static class GameRun
+{
+    private const string StartScene = "Resources/Start";
+    private const int Interrupted = 130;
+
+    public static int Play(PlayerSettings settings, PlayerOptions options)
+    {
+        // Until the launcher sets the filter that its parameters name.
+        Log.Filter = LogKind.Warning;
+        Log.Written += Print;
+        settings.ConfigureFramework();
+
+        var desktop = settings.Desktop;
+        using var window = options.Headless
+            ? null
+            : new DesktopWindow(desktop.Title, desktop.Width, desktop.Height);
+        using var sound = window is not null && desktop.Sound ? new DesktopSound() : null;
+        var host = new EngineHost
+        {
+            Window =
+                (IWindow?)window ?? new HeadlessWindow { Width = desktop.Width, Height = desktop.Height },
+            Clock = new SystemClock(),
+            Sound = sound,
+            Java = new AndroidSide(settings.Android),
+        };
+        if (window is not null)
+            host = host with
+            {
+                Graphics = window.Graphics,
+                Video = new FfmpegDecoder(desktop.Ffmpeg),
+                Browser = new SystemBrowser(),
+            };
+
+        var loop = new EngineLoop(
+            host,
+            settings.ForEngine() with
+            {
+                Arguments = Arguments(settings, options),
+            }
+        );
+        using (loop)
+            RunFrames(loop, options);
+
+        // Read only now: shutting down can fail too.
+        return loop.ExitCode;
+    }
+
+    private static void RunFrames(EngineLoop loop, PlayerOptions options)
+    {
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
+
+        if (options.Language is { } language)
+            Core.PlayerPrefs.SetInt(LauncherUtil.LanguageKey, language);
+        if (options.ExitAfter is { } frames)
+            Engine.System<UnattendedRun>().FramesLeft = frames;
+
+        Scenes
+            .LoadAsync(StartScene)
+            .WhenDone(loaded =>
+            {
+                if (!loaded)
+                    loop.Quit(1);
+            });
+        loop.Run();
+
+        if (options.Screenshot is { } file)
+            TakeLastFrame(loop).SavePng(file);
+
+        void OnSignal(PosixSignalContext signal)
+        {
+            // A second signal is left to the system, for the case that a frame never ends.
+            signal.Cancel = !loop.IsQuitting;
+            loop.Quit(Interrupted);
+        }
+    }
+
+    /// <summary>A frame is gone once it is shown, so one more is drawn.</summary>
+    private static Picture TakeLastFrame(EngineLoop loop)
+    {
+        Picture? last = null;
+        Graphics.Screenshot(picture => last = picture);
+        loop.RunFrame();
+        return last ?? throw new IOException("The last frame gave no picture.");
+    }
+
+    private static Dictionary<string, string> Arguments(PlayerSettings settings, PlayerOptions options)
+    {
+        var arguments = new Dictionary<string, string>(settings.Game);
+        if (options.Scene is { } scene)
+            arguments["scene"] = scene;
+        if (options.Transport is { } transport)
+            arguments["transport"] = transport;
+        return arguments;
+    }
+
+    private static void Print(LogKind kind, string text) =>
+        (kind == LogKind.Info ? Console.Out : Console.Error).WriteLine($"[{kind}] {text}");
+}

@@ -1,0 +1,12 @@
+using Core;
+
+namespace Marchline.Player;
+
+public sealed record NetworkSettings
+{
+    /// <summary>The table that the game server has too. Without it, the game cannot send or receive.</summary>
+    public byte[]? CipherKeys { get; init; }
+
+    /// <inheritdoc cref="HttpDNSHander_GOOGLE.Endpoints"/>
+    public IReadOnlyList<string> DnsEndpoints { get; init; } = HttpDNSHander_GOOGLE.Endpoints;
+}

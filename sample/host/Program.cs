@@ -1,0 +1,64 @@
+using System.CommandLine;
+using System.Runtime.InteropServices;
+using Marchline.Player;
+
+namespace Marchline.Host;
+
+internal static class Program
+{
+    /// <summary>The same from run to run where it is free, so that the client's copy of the file list stays good.</summary>
+    private const int UsualCdnPort = 28444;
+
+    /// <summary>On loopback a whole update would be over before the first frame that shows it.</summary>
+    private const int FirstUpdateSeconds = 3;
+
+    private static int Main(string[] args)
+    {
+        var data = new Option<DirectoryInfo>("--data")
+        {
+            Description =
+                "Where the game keeps its downloads and stored settings. A new folder gives a first start.",
+            HelpName = "DIR",
+        };
+        var command = new RootCommand("Builds the sample game, starts its services and plays it.") { data };
+        var options = new PlayerCommandLine(command);
+        options.Scene.AcceptOnlyFromAmong("city", "world");
+        command.SetAction(parsed =>
+            Run(parsed.GetValue(data)?.FullName ?? SamplePaths.DefaultData, options.Read(parsed))
+        );
+        return command.Parse(args).Invoke(new() { ProcessTerminationTimeout = null });
+    }
+
+    private static int Run(string data, PlayerOptions options)
+    {
+        try
+        {
+            var build = SampleBuild.Obtain(Packaging.LauncherOnly);
+            using var services = new SampleServices(build, UsualCdnPort);
+            services.Cdn.BytesPerSecond = Math.Max(1, build.UpdateBytes / FirstUpdateSeconds);
+            return Play(services.SettingsFor(data), options);
+        }
+        catch (Exception exception)
+            when (exception is ContentException or IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine(exception.Message);
+            return 1;
+        }
+    }
+
+    private static int Play(PlayerSettings settings, PlayerOptions options)
+    {
+        using var player = new PlayerProcess(settings, options);
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
+        using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnSignal);
+        return player.WaitForExit();
+
+        // The services must outlast the player. A terminal has signalled it as well; anything else has not.
+        void OnSignal(PosixSignalContext signal)
+        {
+            signal.Cancel = true;
+            player.Kill(grace: TimeSpan.FromSeconds(2));
+        }
+    }
+}

@@ -1,0 +1,59 @@
+using System.Diagnostics;
+using Marchline.Player;
+
+namespace Marchline.Host;
+
+/// <summary>The player as a process of its own, which is killed if it is still running when this is disposed.</summary>
+public sealed class PlayerProcess : IDisposable
+{
+    private readonly Process process;
+
+    /// <summary>Writes "settings.json" into the player's persistent data, and starts the player with it.</summary>
+    /// <param name="output">Takes the player's lines, on other threads; without it they go to the console.</param>
+    public PlayerProcess(PlayerSettings settings, PlayerOptions options, Action<string>? output = null)
+    {
+        var file = Path.Combine(settings.PersistentData, "settings.json");
+        settings.Write(file);
+
+        var start = new ProcessStartInfo(
+            "dotnet",
+            [typeof(PlayerSettings).Assembly.Location, file, .. options.ToArguments()]
+        );
+        start.RedirectStandardOutput = start.RedirectStandardError = output is not null;
+        process = Process.Start(start)!;
+        if (output is null)
+            return;
+
+        process.OutputDataReceived += Forward;
+        process.ErrorDataReceived += Forward;
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+
+        void Forward(object sender, DataReceivedEventArgs line)
+        {
+            if (line.Data is { } text)
+                output(text);
+        }
+    }
+
+    /// <summary>Returns the exit code.</summary>
+    public int WaitForExit()
+    {
+        process.WaitForExit();
+        return process.ExitCode;
+    }
+
+    /// <summary>Kills the player and what it has started, unless it ends by itself within the time of grace.</summary>
+    public void Kill(TimeSpan grace = default)
+    {
+        if (!process.WaitForExit(grace))
+            process.Kill(entireProcessTree: true);
+    }
+
+    public void Dispose()
+    {
+        Kill();
+        process.WaitForExit();
+        process.Dispose();
+    }
+}

@@ -1,0 +1,114 @@
+using Marchline.Services;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
+
+namespace Launcher.Tests;
+
+public sealed class UpdateTests : IDisposable
+{
+    private readonly Installation game = new();
+
+    public void Dispose() => game.Dispose();
+
+    [Fact]
+    public void Only_what_is_new_changed_or_lost_is_downloaded()
+    {
+        game.Publish(("same", "1"), ("changed", "1"), ("lost", "1"));
+        using (var first = game.Start())
+            first.AwaitUpdate();
+        File.Delete(game.UpdateFile("lost"));
+        var before = game.Services.Cdn.Requests.Count;
+
+        var folder = game.Publish(("same", "1"), ("changed", "2"), ("lost", "1"), ("new", "1"));
+        File.AppendAllText(
+            folder + "/list.setting.txt",
+            "a line without a bar\n" + File.ReadAllText(game.Build.Cdn + "/list.setting.txt")
+        );
+        using var second = game.Start();
+        second.AwaitUpdate();
+
+        Assert.Equal(
+            ["changed", "list.setting.txt", "lost", "new"],
+            game.Services.Cdn.Requests.Skip(before).Order()
+        );
+        Assert.Equal("2", File.ReadAllText(game.UpdateFile("changed")));
+    }
+
+    [Theory]
+    [InlineData("down", "up")]
+    [InlineData("up", "up")]
+    [InlineData("down", "down")]
+    public void Of_two_version_servers_one_good_answer_is_used_and_two_bad_ones_alert_once(
+        string first,
+        string second
+    )
+    {
+        using var server = new WebEndpoint(app => app.MapGet("/up/{**ids}", () => "{}"));
+        game.Services.Versions.Document = """{ "version": "2", "ex_version": "" }""";
+        using var start = game.Start();
+        start.AwaitView<LauncherAlert>().Dispose();
+
+        var completions = 0;
+        var updater = new SceneObject().Add<LauncherUpdater>(added =>
+            added.OnCompleted = () => completions++
+        );
+        updater.Run([$"{server.Url}/{first}/{{0}}", $"{server.Url}/{second}/{{1}}"]);
+        start.Engine.StepUntil(() =>
+            start.Log.Infos.Count(line => line.StartsWith("Download ") && line.Contains(server.Url)) == 2
+        );
+        start.Engine.Step(5);
+
+        var succeeds = second == "up";
+        Assert.Equal(
+            (succeeds ? 1 : 0, succeeds ? 0 : 1, !succeeds),
+            (completions, Launch.Shown<LauncherAlert>().Length, updater.IsAlive)
+        );
+    }
+
+    [Theory]
+    [InlineData(102_400, "35.00KB/100.00KB (16.67KB/s)", new[] { 10, 20, 30 })]
+    [InlineData(0, null, new int[0])]
+    public void Progress_follows_the_bytes_unless_the_list_gives_no_sizes(
+        int listedSize,
+        string? status,
+        int[] tenths
+    )
+    {
+        var file = new byte[102_400];
+        var rest = new TaskCompletionSource();
+        using var cdn = new WebEndpoint(app =>
+            app.Run(async context =>
+            {
+                if (context.Request.Path != "/a")
+                {
+                    await context.Response.WriteAsync($"a|{HashUtil.ComputeXXHash64(file):X}|{listedSize}");
+                    return;
+                }
+
+                await context.Response.Body.WriteAsync(file.AsMemory(..35_840));
+                await rest.Task;
+                await context.Response.Body.WriteAsync(file.AsMemory(35_840..));
+            })
+        );
+        game.Services.Versions.Document =
+            $$"""{ "cdnList": [{ "version": "1.0.0", "cdn1": "{{cdn.Url}}" }] }""";
+        using var start = game.Start();
+        start.AwaitView<LauncherUI>();
+        List<string> shown = [];
+        SceneObject.Find("Launcher")!.Get<LauncherUpdater>()!.OnProgress = (percent, text) =>
+            shown.Add($"{percent} {text}");
+
+        start.Engine.StepUntil(() =>
+            WebDownloader.Downloading.Values.Any(transfer => transfer.Key?.BytesReceived == 35_840)
+        );
+        start.Engine.Step(2, seconds: 0.175);
+        Assert.Equal(status is null ? [] : ["35 " + status], shown);
+
+        rest.SetResult();
+        var reported = start.AwaitMilestones(game, "ON_UPDATE_FINISH")[9..^1];
+        Assert.Equal(
+            tenths.Select(tenth => "ON_UPDATE_DOWNLOAD_" + tenth),
+            status is null ? reported : reported[..3]
+        );
+    }
+}

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.Security.Cryptography;
 using System.Text.Json;
 using Zorpa.Desktop;
 
@@ -26,7 +27,7 @@ internal static class Program
         {
             return GameRun.Play(PlayerSettings.Read(settingsFile), options);
         }
-        catch (JsonException exception)
+        catch (Exception exception) when (exception is JsonException or CryptographicException)
         {
             Console.Error.WriteLine($"{settingsFile}: {exception.Message}");
         }

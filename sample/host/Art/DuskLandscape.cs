@@ -55,8 +55,8 @@ internal static class DuskLandscape
         {
             var depth = y - Crest(i, x);
             var cover = Math.Clamp(depth, 0, 1);
-            if (i == KeepRidge && IsInKeep(x - KeepX, KeepY - y))
-                cover = 1;
+            if (i == KeepRidge)
+                cover = Math.Max(cover, KeepCover(x - KeepX, KeepY - y));
 
             // Haze gathers at the foot of each ridge, and sets the next one off.
             var haze = Math.Clamp(depth / 120, 0, 1) * (1 - i / 4f);
@@ -91,6 +91,10 @@ internal static class DuskLandscape
         var hill = ridge == KeepRidge ? 84 * MathF.Exp(-MathF.Pow((x - KeepX) / 250, 2)) : 0;
         return Ridges[ridge].Y - height * Ridges[ridge].Roughness - hill;
     }
+
+    /// <summary>Two samples side by side take the steps out of the steep roofs.</summary>
+    private static float KeepCover(float across, float up) =>
+        (IsInKeep(across - 0.25f, up) ? 0.5f : 0) + (IsInKeep(across + 0.25f, up) ? 0.5f : 0);
 
     private static bool IsInKeep(float across, float up)
     {

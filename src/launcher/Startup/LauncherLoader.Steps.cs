@@ -54,7 +54,13 @@ public sealed partial class LauncherLoader
     private void ShowView(WidgetPackage? package)
     {
         if (package is null)
+        {
+            LaunchFailure.Show(
+                $"{ViewPackage} cannot be loaded.",
+                new FileNotFoundException("The package lacks it.")
+            );
             return;
+        }
 
         uiPkg = package;
         ui = Stage.Current.Root.Add(package.Create<LauncherUI>("Main"));

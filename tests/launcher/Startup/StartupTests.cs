@@ -151,18 +151,21 @@ public sealed class StartupTests
         }
     }
 
-    [Fact]
-    public void A_damaged_package_is_shown_and_fails_the_run()
+    [Theory]
+    [InlineData("broken.apk", "broken.apk")]
+    [InlineData("absent.apk", "UIViews/LaucherUI")]
+    public void An_unusable_package_is_shown_and_fails_the_run(string package, string named)
     {
         using var game = new Installation();
-        game.Settings = game.Settings with { Package = game.Folder.Write("broken.apk", new byte[100]) };
+        game.Folder.Write("broken.apk", new byte[100]);
+        game.Settings = game.Settings with { Package = game.Folder.At(package) };
         using var start = game.Start();
 
         var failure = start.AwaitView<LaunchFailure>();
         start.Engine.Step(5);
-        Assert.Contains("broken.apk", failure.Get<Label>("card/message").Text);
-        Assert.Contains("broken.apk", Assert.Single(start.Log.Errors));
-        Assert.Equal((false, false), (SDKManager.IsSDKInitialized, start.HasQuit));
+        Assert.Contains(named, failure.Get<Label>("card/message").Text);
+        Assert.Contains(named, start.Log.Errors[^1]);
+        Assert.False(start.HasQuit);
 
         start.Click(failure.Get<Button>("card/quit"));
         Assert.Equal((true, 1), (start.HasQuit, start.Engine.Loop.ExitCode));

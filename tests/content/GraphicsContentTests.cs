@@ -69,6 +69,55 @@ public sealed class GraphicsContentTests : IDisposable
         Assert.Equal([0, 0, 0, 0, 255, 255, 255, 255], texture.Texels.ToArray());
     }
 
+    [Theory]
+    [InlineData("""{ "shape": "box", "copies": 3, "step": [2, 0, 1] }""", -0.5, 4.5, 2.5)]
+    [InlineData("""{ "shape": "box", "position": [0, 0, 2], "copies": 2, "turn": 90 }""", -0.5, 2.5, 2.5)]
+    [InlineData("""{ "profile": [[0, 0], [2, 0], [2, 1], [1.8, 2], [0, 2]], "segments": 4 }""", -2, 2, 2)]
+    [InlineData(
+        """{ "size": [2, 1, 1], "mirror": true, "shapes": [{ "shape": "box", "position": [3, 0, 1] }] }""",
+        -7,
+        7,
+        1.5
+    )]
+    public void Shapes_are_repeated_turned_and_mirrored_with_their_faces_outwards(
+        string entry,
+        float left,
+        float right,
+        float far
+    )
+    {
+        engine
+            .Import(
+                (
+                    "Built.bundle/Parts/Wing.mesh.json",
+                    $$"""{ "shapes": [{ "color": "#FF0000", "shapes": [{{entry}}] }] }"""
+                )
+            )
+            .Install(useBundles: false);
+
+        var mesh = BuiltInResources.Load<Mesh>("Built/Parts/Wing")!;
+
+        Assert.Equal("Wing", mesh.Name);
+        Assert.Equal(
+            0,
+            Vector3.Distance(
+                new(left, right, far),
+                new(mesh.Bounds.Min.X, mesh.Bounds.Max.X, mesh.Bounds.Max.Z)
+            ),
+            1e-4f
+        );
+        Assert.Equal([new Color(1, 0, 0)], mesh.Colors.ToArray().Distinct());
+        foreach (var corners in mesh.Indexes.ToArray().Chunk(3))
+        {
+            var (a, b, c) = (
+                mesh.Positions[corners[0]],
+                mesh.Positions[corners[1]],
+                mesh.Positions[corners[2]]
+            );
+            Assert.True(Vector3.Dot(Vector3.Cross(b - a, c - a), mesh.Normals[corners[0]]) >= 0);
+        }
+    }
+
     [Fact]
     public void A_built_in_shader_is_found_by_its_exact_name_with_each_include_once()
     {
@@ -126,6 +175,7 @@ public sealed class GraphicsContentTests : IDisposable
     [InlineData("A.shader.glsl", "#pragma name A\n#include \"Gone.glsl\"", "Gone.glsl")]
     [InlineData("A.mesh.json", """{ "positions": [[0, 0, 0]], "indexes": [0, 0, 1] }""", "1 vertices")]
     [InlineData("A.mesh.json", """{ "shapes": [{ "shape": "teapot" }] }""", "teapot")]
+    [InlineData("A.mesh.json", """{ "shapes": [{ "profile": [[1, 0], [1, 0]] }] }""", "two points")]
     public void A_faulty_file_stops_the_build(string file, string text, string cause)
     {
         var message = Assert.Throws<ContentException>(() => engine.Import((file, text))).Message;

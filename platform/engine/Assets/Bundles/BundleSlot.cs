@@ -65,8 +65,9 @@ internal sealed class BundleSlot(BundleEntry entry, long offset, int size)
 
     private Asset Remember(Asset asset)
     {
+        // Without its folders: clips and audio events are looked up by name, wherever in a bundle they lie.
         if (asset.Name.Length == 0)
-            asset.Name = entry.Name;
+            asset.Name = Path.GetFileName(entry.Name);
         instance.SetTarget(asset);
         return asset;
     }

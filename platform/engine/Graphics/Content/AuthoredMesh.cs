@@ -5,7 +5,7 @@ namespace Zorpa;
 /// <summary>A mesh as JSON: shapes to generate, or the arrays themselves. An array replaces the shapes' own.</summary>
 internal sealed class AuthoredMesh
 {
-    public PlacedShape[] Shapes { get; set; } = [];
+    public AuthoredShape[] Shapes { get; set; } = [];
     public Vector3[]? Positions { get; set; }
     public Vector3[]? Normals { get; set; }
     public Vector4[]? Tangents { get; set; }
@@ -21,7 +21,7 @@ internal sealed class AuthoredMesh
     {
         var builder = new MeshBuilder();
         foreach (var shape in Shapes)
-            builder.Add(shape.Shape, shape.Placement, shape.Color, shape.Segments);
+            shape.AddTo(builder, Matrix4x4.Identity, null);
 
         var mesh = builder.Build();
         mesh.Positions = Positions ?? mesh.Positions;
@@ -37,20 +37,5 @@ internal sealed class AuthoredMesh
             : throw new InvalidDataException(
                 $"The indexes are not whole triangles of the {mesh.VertexCount} vertices."
             );
-    }
-
-    internal sealed class PlacedShape
-    {
-        public Shape Shape { get; set; }
-        public Vector3 Size { get; set; } = Vector3.One;
-        public Quaternion Rotation { get; set; } = Quaternion.Identity;
-        public Vector3 Position { get; set; }
-        public Color? Color { get; set; }
-        public int? Segments { get; set; }
-
-        public Matrix4x4 Placement =>
-            Matrix4x4.CreateScale(Size)
-            * Matrix4x4.CreateFromQuaternion(Rotation)
-            * Matrix4x4.CreateTranslation(Position);
     }
 }

@@ -5,6 +5,9 @@ namespace Zorpa;
 /// <summary>Puts a mesh together from simple shapes, with normals, texture coordinates and colours.</summary>
 public sealed class MeshBuilder
 {
+    // A bend of about 40 degrees.
+    private const float SmoothCosine = 0.76f;
+
     private readonly List<Vector3> positions = [];
     private readonly List<Vector3> normals = [];
     private readonly List<Vector2> uvs = [];
@@ -23,12 +26,7 @@ public sealed class MeshBuilder
     /// <param name="segments">Cells along a flat shape's edge (else 1), or around a round one (else 16).</param>
     public MeshBuilder Add(Shape shape, Matrix4x4 placement, Color? color = null, int? segments = null)
     {
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(segments ?? 1);
-        if (!Matrix4x4.Invert(placement, out var inverse))
-            throw new ArgumentException("A shape needs a size along every axis.", nameof(placement));
-        (this.placement, normalPlacement) = (placement, Matrix4x4.Transpose(inverse));
-        this.color = color ?? Color.White;
-
+        Begin(placement, color, segments);
         var (cells, around) = (segments ?? 1, Math.Max(3, segments ?? 16));
         switch (shape)
         {
@@ -64,6 +62,42 @@ public sealed class MeshBuilder
         return this;
     }
 
+    /// <summary>Adds what a potter's wheel would make of a profile. Gentle bends are smooth and sharp ones stay edges.</summary>
+    /// <param name="profile">Distances from the y axis and heights; the outside of the shape is drawn upwards.</param>
+    public MeshBuilder AddTurned(
+        Vector2[] profile,
+        Matrix4x4 placement,
+        Color? color = null,
+        int? segments = null
+    )
+    {
+        if (profile.Length < 2 || profile.Zip(profile.Skip(1)).Any(pair => pair.First == pair.Second))
+            throw new ArgumentException(
+                "A profile needs two points or more, each apart from the last.",
+                nameof(profile)
+            );
+
+        Begin(placement, color, segments);
+        var outwards = profile
+            .Zip(profile.Skip(1), (from, to) => Vector2.Normalize(Outwards(from, to)))
+            .ToArray();
+        for (var i = 0; i < outwards.Length; i++)
+        {
+            var (from, to) = (profile[i], profile[i + 1]);
+            var below = Smoothed(outwards[i], outwards.ElementAtOrDefault(i - 1));
+            var above = Smoothed(outwards[i], outwards.ElementAtOrDefault(i + 1));
+            AddSurface(
+                Math.Max(3, segments ?? 16),
+                1,
+                (u, v) => (Turned(Vector2.Lerp(from, to, v), u), Turned(Vector2.Lerp(below, above, v), u))
+            );
+        }
+        return this;
+
+        static Vector2 Smoothed(Vector2 own, Vector2 next) =>
+            Vector2.Dot(own, next) > SmoothCosine ? own + next : own;
+    }
+
     public Mesh Build() =>
         new()
         {
@@ -84,6 +118,17 @@ public sealed class MeshBuilder
     private static Vector3 Turned(Vector2 profile, float turns) =>
         new(profile.X * float.CosPi(2 * turns), profile.Y, profile.X * float.SinPi(2 * turns));
 
+    private static Vector2 Outwards(Vector2 from, Vector2 to) => new(to.Y - from.Y, from.X - to.X);
+
+    private void Begin(Matrix4x4 placement, Color? color, int? segments)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(segments ?? 1);
+        if (!Matrix4x4.Invert(placement, out var inverse))
+            throw new ArgumentException("A shape needs a size along every axis.", nameof(placement));
+        (this.placement, normalPlacement) = (placement, Matrix4x4.Transpose(inverse));
+        this.color = color ?? Color.White;
+    }
+
     private void AddFace(Vector3 normal, Vector3 up, float offset, int cells)
     {
         var right = Vector3.Cross(normal, up);
@@ -92,7 +137,7 @@ public sealed class MeshBuilder
 
     private void AddBand(Vector2 from, Vector2 to, int around)
     {
-        var outwards = new Vector2(to.Y - from.Y, from.X - to.X);
+        var outwards = Outwards(from, to);
         AddSurface(around, 1, (u, v) => (Turned(Vector2.Lerp(from, to, v), u), Turned(outwards, u)));
     }
 

@@ -56,9 +56,8 @@ vec3 towardsEye() {
 #endif
 }
 
-// The linear light that leaves the surface, and its opacity.
-vec4 shadeSurface() {
-    vec4 paint = texture(_MainTex, vUv) * vTint;
+// The linear light that leaves a surface of that display colour, and its opacity.
+vec4 shadeSurface(vec4 paint) {
     vec3 albedo = toLinear(paint.rgb);
     Point at = Point(vPosition, measure(vNormal).xyz, towardsEye(), _Shininess);
     Light direct = directLight(at, unshadowed());
@@ -70,11 +69,10 @@ vec4 shadeSurface() {
     return vec4(albedo * (received + _Emission) + direct.specular * _Specular + rim, paint.a);
 }
 
+vec4 shadeSurface() { return shadeSurface(texture(_MainTex, vUv) * vTint); }
+
 vec4 finishSurface(vec4 shaded) {
-    // The image that effects work on has six bits of precision, five for blue: grain of that size hides its bands.
-    float grain = fract(dot(gl_FragCoord.xy, vec2(0.7548777, 0.5698403))) - 0.5;
-    vec3 display = applyFog(toDisplay(shaded.rgb), vPosition);
-    return vec4(display + display * grain * vec3(0.012, 0.012, 0.024), shaded.a);
+    return vec4(grained(applyFog(toDisplay(shaded.rgb), vPosition), gl_FragCoord.xy), shaded.a);
 }
 
 #endif

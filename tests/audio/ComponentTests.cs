@@ -67,10 +67,15 @@ public sealed class ComponentTests : AudioTest
     }
 
     [Theory]
-    [InlineData("Loop", true)]
-    [InlineData("Chain", true)]
-    [InlineData("Loop", false)]
-    public void An_ambient_emitter_plays_one_voice_while_the_listener_is_near(string name, bool stopOnDestroy)
+    [InlineData("Loop", true, true)]
+    [InlineData("Chain", true, true)]
+    [InlineData("Loop", false, true)]
+    [InlineData("Loop", false, false)]
+    public void An_ambient_emitter_plays_one_voice_while_the_listener_is_near(
+        string name,
+        bool stopOnDestroy,
+        bool follows
+    )
     {
         Start(
             ("Loop", Json("SoundClip", Long, """ "Loop": true """)),
@@ -79,11 +84,23 @@ public sealed class ComponentTests : AudioTest
                 Json("SoundRandomContainer", """ "loop": true """, Children(Clip("a", Long), Clip("b", Long)))
             )
         );
-        Source.Add<EmitterSound>(added =>
-            (added.AudioEvents, added.StopOnDestroy) = ([Reference(name)], stopOnDestroy)
-        );
+
+        // The second emitter is always out of earshot, and must not disturb the first.
+        foreach (var place in new[] { Source, At(500) })
+            place.Add<EmitterSound>(added =>
+                (added.AudioEvents, added.StopOnDestroy, added.IsUpdatePosition) = (
+                    [Reference(name)],
+                    stopOnDestroy,
+                    follows
+                )
+            );
         At(64.9f).Add<AudioListener3D>();
         Engine.Step(200);
+        Assert.Single(Voices.GetSoundInstances());
+        Assert.Empty(Reported(AudioAction.Stop));
+
+        (Source.Active, Source.Active) = (false, true);
+        Engine.Step(35);
         Assert.Single(Voices.GetSoundInstances());
 
         var far = At(65).Add<AudioListener3D>();

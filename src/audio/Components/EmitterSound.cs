@@ -17,6 +17,7 @@ public sealed class EmitterSound : AudioEmitter3D
 
     private bool _isPlaying;
     private string? registeredAs;
+    private SceneObject? postedOn;
 
     /// <summary>The first one decides whether the emitter counts as playing.</summary>
     public PostEventReference[] AudioEvents { get; set; } = [];
@@ -32,21 +33,33 @@ public sealed class EmitterSound : AudioEmitter3D
     /// <summary>Pauses the events while no camera sees a renderer of this object.</summary>
     public bool PauseIfInvisible { get; set; }
 
-    /// <summary>Whether the first event is playing here.</summary>
-    public bool isTriggered { get; internal set; }
+    /// <summary>Whether the first event of a <see cref="EventPlayMode.SingleLoop"/> emitter is playing.</summary>
+    public bool isTriggered =>
+        PlayMode == EventPlayMode.SingleLoop
+        && AudioEvents is [var first, ..]
+        && EmitterManager.Instance.IsPlaying(first.Name, Carrier);
+
+    // The global emitter is shared, so its voices count as this emitter's only between a post and a stop.
+    private SceneObject Carrier => postedOn ?? Owner;
 
     public override bool IsValid() => AudioEvents.Any(reference => reference.IsValid());
 
     public void PlaySound()
     {
-        if (!isTriggered)
-            PostEvents3D(AudioEvents, Trigger);
+        if (isTriggered)
+            return;
+
+        PostEvents3D(AudioEvents, Trigger);
+        postedOn = GetSoundSource(isPlay: false);
     }
 
     public void StopSound()
     {
-        if (isTriggered)
-            CancelEvents(GetSoundSource(isPlay: false));
+        if (!isTriggered)
+            return;
+
+        CancelEvents(Carrier);
+        postedOn = null;
     }
 
     /// <summary>The routine of <see cref="EventPlayMode.PeriodTrigger"/>. A second one ends at once.</summary>
@@ -80,11 +93,10 @@ public sealed class EmitterSound : AudioEmitter3D
             return;
         }
 
-        isTriggered = false;
         if (AudioEvents is not [var first, ..])
             return;
 
-        var key = EmitterManager.KeyOf(first.Name, Owner);
+        var key = first.Name + Owner.Id;
         EmitterManager.Instance.AddEmitter(key, this);
         registeredAs = key;
     }

@@ -12,20 +12,9 @@ public sealed class EmitterManager : Singleton<EmitterManager>
     private readonly Dictionary<string, EmitterSound> globalEmitters = [];
     private int frameCount;
 
-    public void AddSoundInstance(SoundClipInstance voice)
-    {
-        globalSoundInstances.Add(voice);
-        AmbientEmitterOf(voice)?.isTriggered = true;
-    }
+    public void AddSoundInstance(SoundClipInstance voice) => globalSoundInstances.Add(voice);
 
-    public void RemoveSoundInstance(SoundClipInstance voice)
-    {
-        globalSoundInstances.Remove(voice);
-        if (AmbientEmitterOf(voice) is { } emitter)
-            emitter.isTriggered = globalSoundInstances.Exists(other =>
-                other.Owner == voice.Owner && AmbientEmitterOf(other) == emitter
-            );
-    }
+    public void RemoveSoundInstance(SoundClipInstance voice) => globalSoundInstances.Remove(voice);
 
     public void AddMusicInstance(MusicTrackInstance voice) => globalMusicInstances.Add(voice);
 
@@ -101,19 +90,17 @@ public sealed class EmitterManager : Singleton<EmitterManager>
         globalEmitters.Clear();
     }
 
-    internal static string KeyOf(string eventName, SceneObject owner) => $"{eventName}{owner.Id}";
-
-    /// <summary>The emitter whose first event the voice plays: the clip itself, or the container that it is part of.</summary>
-    private EmitterSound? AmbientEmitterOf(SoundClipInstance voice)
+    /// <summary>Whether a voice on the object plays the clip of that name, or a clip in the container of that name.</summary>
+    internal bool IsPlaying(string eventName, SceneObject carrier)
     {
-        var owner = voice.Owner.Get<AudioTransformFollower>()?.Master?.Owner ?? voice.Owner;
-        return Find(voice.RegisteredClip.OwnName, owner) ?? Find(voice.RegisteredClip.Name, owner);
+        foreach (var voice in globalSoundInstances)
+        {
+            if (
+                voice.Owner == carrier
+                && (voice.RegisteredClip.OwnName == eventName || voice.Name == eventName)
+            )
+                return true;
+        }
+        return false;
     }
-
-    private EmitterSound? Find(string eventName, SceneObject owner) =>
-        globalEmitters.GetValueOrDefault(KeyOf(eventName, owner))
-            is { IsAlive: true, AudioEvents: [var first, ..] } emitter
-        && first.Name == eventName
-            ? emitter
-            : null;
 }

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Microsoft.Win32.SafeHandles;
 using static SDL.SDL3;
 
 namespace Zorpa.Desktop.Tests;
@@ -56,6 +57,34 @@ public sealed class SoundDeviceTests : IDisposable
         engine.StepUntil(() => speaker.State == SpeakerState.Stopped, TestEngine.FrameSeconds);
         Assert.Empty(engine.Log.ToString());
     }
+
+    [Fact]
+    public void Looking_for_a_device_writes_nothing_to_the_error_stream()
+    {
+        const int ErrorStream = 2;
+        using var engine = new TestEngine();
+        using (var original = new SafeFileHandle(dup(ErrorStream), ownsHandle: true))
+        using (var capture = File.OpenHandle(folder.At("errors.txt"), FileMode.Create, FileAccess.Write))
+        {
+            Assert.Equal(ErrorStream, dup2(capture, ErrorStream));
+            try
+            {
+                new DesktopSound().Dispose();
+            }
+            finally
+            {
+                Assert.Equal(ErrorStream, dup2(original, ErrorStream));
+            }
+        }
+
+        Assert.Equal("", File.ReadAllText(folder.At("errors.txt")));
+    }
+
+    [DllImport("libc")]
+    private static extern int dup(int descriptor);
+
+    [DllImport("libc")]
+    private static extern int dup2(SafeFileHandle source, int descriptor);
 
     private static Speaker Speak(double seconds) =>
         new SceneObject().Add<Speaker>(added =>

@@ -23,6 +23,7 @@ public sealed unsafe class DesktopSound : ISoundOutput, IDisposable
     public DesktopSound()
     {
         self = new(this);
+        using var quiet = new QuietAlsa();
         if (SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO) && !TryOpen())
             SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO);
         if (stream is null)

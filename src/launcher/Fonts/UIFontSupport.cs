@@ -48,13 +48,13 @@ public static class UIFontSupport
     private static void Load(string name, bool inMemory, AsyncCombiner join, Action<Stream?> register)
     {
         join.BeginAsync();
-        ResourceManager.LoadStream($"Fonts/{name}.bytes", OnFile, encrypted: false, inMemory);
+        ResourceManager.PrepareStream($"Fonts/{name}.bytes", OnFile, encrypted: false, inMemory);
 
-        void OnFile(Stream? stream)
+        void OnFile(Func<Stream?> open)
         {
             try
             {
-                register(stream);
+                register(open());
             }
             catch (Exception exception)
             {

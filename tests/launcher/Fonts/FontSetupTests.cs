@@ -46,4 +46,23 @@ public sealed class FontSetupTests : IDisposable
         Assert.Equal(7, FindCJKCharIndex(Language.Japanese, 0x4E00));
         Assert.True(Assert.Single(FreeTypeFont.Fonts).GetCharacterInfo('ก', out _, 20, FontStyle.Normal));
     }
+
+    [Fact]
+    public void The_join_is_answered_when_the_file_cannot_be_opened()
+    {
+        engine.Import(("Note.txt", "")).StartResources(useBundles: true);
+        var file = ResourceManager.UPDATE_PATH + "fonts/locked.bytes";
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        using var held = File.Open(file, FileMode.Create, FileAccess.Write, FileShare.None);
+        ResourceManager.AddDownloadedHotfixFile("fonts/locked.bytes", saveToDisk: false);
+        var completions = 0;
+        var join = new AsyncCombiner(() => completions++);
+
+        UIFontSupport.SetupFont("Locked", Language.Default, FontStyle.Normal, join);
+        UIFontSupport.SetupFontMapping("Locked", join);
+        join.ReadyAsync();
+
+        Assert.Equal(1, completions);
+        Assert.Equal(2, engine.Log.Errors.Count(error => error.StartsWith("Fonts/Locked.bytes cannot")));
+    }
 }

@@ -23,6 +23,18 @@ public sealed class FaceTests : IDisposable
     }
 
     [Fact]
+    public void A_stream_that_fails_under_the_rasteriser_is_logged_and_costs_only_glyphs()
+    {
+        var file = new MemoryStream(GameFonts.File(GameFonts.Cjk));
+        var face = FreeTypeFont.RegisterFont("a", default, default, new BufferedStream(file, 16));
+        file.Dispose();
+
+        face.GetCharacterInfo('龍', out _, 32, FontStyle.Normal);
+
+        Assert.Contains(engine.Log.Errors, error => error.Contains(nameof(NotSupportedException)));
+    }
+
+    [Fact]
     public void Missing_characters_come_from_the_other_faces_of_the_style()
     {
         var cjk = GameFonts.RegisterAll();

@@ -1,3 +1,4 @@
+using System.Net;
 using System.Text;
 using Marchline.Services;
 using Microsoft.AspNetCore.Builder;
@@ -19,6 +20,20 @@ public sealed class WebCallTests
         Assert.Equal("GET  ", File.ReadAllText(file));
         var post = WebCall.PostForm(server.Url, Encoding.UTF8.GetBytes("a=1"), new(ExpectContinue: true));
         Assert.Equal("POST application/x-www-form-urlencoded a=1", engine.Await(post).Body!.Text);
+    }
+
+    [Fact]
+    public void The_systems_proxy_carries_everything_but_loopback()
+    {
+        using var server = new WebEndpoint(app => app.Run(context => context.Response.WriteAsync("direct")));
+        using var proxy = new WebEndpoint(app => app.Run(context => context.Response.WriteAsync("proxied")));
+        using var engine = new TestEngine();
+        var original = HttpClient.DefaultProxy;
+        HttpClient.DefaultProxy = new WebProxy(proxy.Url);
+        var (near, far) = (WebCall.Get(server.Url), WebCall.Get("http://far.test/"));
+        HttpClient.DefaultProxy = original;
+
+        Assert.Equal(("direct", "proxied"), (engine.Await(near).Body!.Text, engine.Await(far).Body!.Text));
     }
 
     [Theory]

@@ -83,6 +83,28 @@ public sealed class DispatchTests : IDisposable
     }
 
     [Fact]
+    public void One_shot_listeners_do_not_pile_up_when_their_event_is_raised_from_another()
+    {
+        CallBackArgs once = null!;
+        once = _ => GlobalEvent.RemoveEvent("inner", once);
+        GlobalEvent.AddEvent("outer", args => GlobalEvent.DispatchEvent("inner", args));
+
+        long Allocated()
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 100; i++)
+            {
+                GlobalEvent.AddEvent("inner", once);
+                GlobalEvent.DispatchEvent("outer");
+            }
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Allocated();
+        Assert.Equal(0, Allocated());
+    }
+
+    [Fact]
     public void A_listeners_exception_leaves_the_dispatch_until_there_is_a_sink()
     {
         GlobalEvent.AddEvent(1, Listener("A"));

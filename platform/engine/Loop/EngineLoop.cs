@@ -148,9 +148,10 @@ public sealed class EngineLoop : IDisposable
     internal T System<T>()
         where T : EngineSystem, new()
     {
-        foreach (var system in systems)
+        // By index: a crash report looks its system up on any thread, while another may be starting.
+        for (var i = 0; i < systems.Count; i++)
         {
-            if (system is T found)
+            if (systems[i] is T found)
                 return found;
         }
 

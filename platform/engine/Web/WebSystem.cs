@@ -10,6 +10,7 @@ internal sealed class WebSystem : EngineSystem
             new SocketsHttpHandler
             {
                 SslOptions = { RemoteCertificateValidationCallback = Engine.Trust.Validate },
+                Proxy = new LoopbackBypass(HttpClient.DefaultProxy),
                 PooledConnectionLifetime = TimeSpan.FromMinutes(5),
             }
         )

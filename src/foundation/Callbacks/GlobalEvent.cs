@@ -7,7 +7,9 @@ namespace Core;
 public static class GlobalEvent
 {
     private static readonly Dictionary<object, List<CallBackArgs?>> events = new(32);
-    private static int dispatching;
+
+    // The lists that the running dispatches walk, the innermost last.
+    private static readonly List<List<CallBackArgs?>> dispatching = [];
 
     /// <summary>Takes the text of a listener's exception; while it is unset, the exception leaves the dispatch.</summary>
     public static CallBack<string>? OnException { get; set; }
@@ -29,7 +31,7 @@ public static class GlobalEvent
             return;
 
         // Blank the entry instead of removing it: a running dispatch keeps its positions.
-        if (dispatching > 0)
+        if (dispatching.Contains(listeners))
             listeners[index] = null;
         else
             listeners.RemoveAt(index);
@@ -45,22 +47,22 @@ public static class GlobalEvent
         if (!events.TryGetValue(type, out var listeners))
             return;
 
-        dispatching++;
+        // An outer dispatch of the same key needs its positions, so it alone cuts the blanks out.
+        var compacts = !dispatching.Contains(listeners);
+        dispatching.Add(listeners);
         try
         {
             for (var i = listeners.Count - 1; i >= 0; i--)
             {
                 if (listeners[i] is { Target: not null } listener)
                     Notify(listener, args);
-
-                // A nested dispatch leaves the blanks: an outer one may be walking this same list.
-                if (dispatching == 1 && listeners[i] is null)
+                if (compacts && listeners[i] is null)
                     listeners.RemoveAt(i);
             }
         }
         finally
         {
-            dispatching--;
+            dispatching.RemoveAt(dispatching.Count - 1);
         }
     }
 

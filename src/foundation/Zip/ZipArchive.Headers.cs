@@ -9,6 +9,7 @@ public static partial class ZipArchive
     {
         public const uint signatureConstant = 0x02014b50;
         private const int FixedSize = 46;
+        private const int StoredMethod = 0;
 
         public long compressedSize;
         public long uncompressedSize;
@@ -22,6 +23,9 @@ public static partial class ZipArchive
 
         private ReadOnlyStream? readOnlyStream;
         private ZipReader? zipReader;
+
+        /// <summary>Whether the data lies in the archive as it is. Compressed data may happen to be as long.</summary>
+        internal bool IsStored { get; private set; }
 
         /// <exception cref="EndOfStreamException">The stream ends inside the header.</exception>
         public static bool TryReadBlock(ZipReader reader, ZipDirectoryFileHeader header)
@@ -40,6 +44,7 @@ public static partial class ZipArchive
             stream.ReadExactly(record[4..]);
             compressedSize = ReadUInt32LittleEndian(record[20..]);
             uncompressedSize = ReadUInt32LittleEndian(record[24..]);
+            IsStored = ReadUInt16LittleEndian(record[10..]) == StoredMethod;
             filenameLength = ReadUInt16LittleEndian(record[28..]);
             extraFieldLength = ReadUInt16LittleEndian(record[30..]);
             fileCommentLength = ReadUInt16LittleEndian(record[32..]);

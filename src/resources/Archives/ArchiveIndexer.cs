@@ -53,7 +53,7 @@ internal static class ArchiveIndexer
         ReadOnlySpan<byte> name = header.filename.AsSpan(0, header.filenameLength);
         var isShippedFile =
             name.StartsWith(AssetsFolder) && !name.EndsWith("/"u8) && !name.StartsWith(EngineFolder);
-        return isShippedFile && header.compressedSize == header.uncompressedSize
+        return isShippedFile && header.IsStored && header.compressedSize == header.uncompressedSize
             ? Encoding.UTF8.GetString(name[AssetsFolder.Length..])
             : null;
     }

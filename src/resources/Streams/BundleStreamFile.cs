@@ -14,6 +14,7 @@ public sealed partial class BundleStreamFile : BundleStream
     private readonly string url;
     private MemoryMappedFile? memoryMapped;
     private volatile int ringIndex = -1;
+    private (long Length, DateTime Written)? firstOpened;
 
     /// <exception cref="IOException">The file cannot be opened.</exception>
     public BundleStreamFile(string url, bool encrypted)
@@ -80,6 +81,15 @@ public sealed partial class BundleStreamFile : BundleStream
     {
         MakeRoom();
         var file = stream = OpenOnceHandlesAllow();
+
+        // A download may have replaced the file since, and the reader's offsets belong to the old one.
+        var opened = (file.Length, File.GetLastWriteTimeUtc(url));
+        if (opened != (firstOpened ??= opened))
+        {
+            CloseFile();
+            throw new IOException($"{url} has been replaced since it was first opened.");
+        }
+
         JoinRing();
         length = file.Length;
         return file;

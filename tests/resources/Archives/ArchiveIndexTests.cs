@@ -31,6 +31,16 @@ public sealed class ArchiveIndexTests : IDisposable
         Assert.Equal(Utf8(new string('x', 99) + "assets/binary"), zip.AsSpan((int)offset, (int)size));
     }
 
+    [Fact]
+    public void A_deflated_entry_that_is_as_long_as_its_content_is_not_taken_for_stored()
+    {
+        var zip = Zip(("assets/f.ttf", Noise(100)));
+        var sizes = zip.AsSpan(zip.AsSpan().IndexOf("PK\x01\x02"u8) + 20);
+        sizes[..4].CopyTo(sizes[4..]);
+
+        Assert.Empty(Index(folder.Write("a.apk", zip)));
+    }
+
     [Theory]
     [InlineData("app/base.apk", "app/split_assetspack_0.apk", "app/split_assetspack_1.apk", false)]
     [InlineData(

@@ -65,6 +65,19 @@ public sealed class OpenFileRingTests : IDisposable
         Assert.Equal(Noise(1000, 0)[0], stream.ReadByte());
     }
 
+    [Fact]
+    public void A_stream_that_lost_its_file_never_goes_on_in_a_replacement()
+    {
+        var stream = Open(0);
+        BundleStreamFile.Clear();
+        var update = engine.Folder.Write("update", Noise(1000, 1));
+        File.SetLastWriteTimeUtc(update, DateTime.UtcNow.AddMinutes(1));
+        File.Move(update, engine.Folder.At("0"), overwrite: true);
+
+        Assert.Contains("replaced", Assert.Throws<IOException>(() => stream.ReadByte()).Message);
+        Assert.Equal(0, MappedFiles());
+    }
+
     private BundleStreamFile Open(int number) =>
         new(engine.Folder.Write($"{number}", Scrambled(Noise(1000, number))), encrypted: true);
 

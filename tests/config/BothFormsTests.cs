@@ -124,7 +124,7 @@ public sealed class BothFormsTests : ConfigTest
 
     private static string Describe(ConfigData table, Action<ConfigData, Core.Config> decode) =>
         string.Concat(
-            table.Configs.Values.Select(row =>
+            table.Configs.Rows.Select(row =>
             {
                 decode(table, row);
                 var cells = table

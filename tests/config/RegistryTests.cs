@@ -85,9 +85,9 @@ public sealed class RegistryTests : ConfigTest
     public void A_factory_makes_the_rows_until_it_is_removed()
     {
         ConfigFactory.SetCreateInstanceDelegate(typeof(Item), () => new Item { stock = 5 });
-        LoadItems("1\taxe\t\n");
+        LoadItems("1\taxe\t\n2\tbow\t\n");
         ConfigFactory.SetCreateInstanceDelegate(typeof(Item), null);
-        Assert.Equal(5, ConfigManager.Get<Item>(1)!.stock);
+        Assert.Equal([5, 5], ConfigManager.GetAll<Item>()!.Select(item => item.stock));
 
         LoadItems("1\taxe\t\n");
         Assert.Equal(0, ConfigManager.Get<Item>(1)!.stock);

@@ -59,20 +59,20 @@ internal static class ByteTable
         }
     }
 
-    private static Dictionary<int, Config> ReadRowEntries(Type rowClass, ByteBuffer buf)
+    private static RowMap ReadRowEntries(Type rowClass, ByteBuffer buf)
     {
         // A negative id may end the list early, so a count beyond what the bytes could hold is not yet an error.
         var count = buf.ReadRawVarint32();
         if (count < 0)
             ByteBuffer.ThrowOutOfBounds();
 
-        var rows = new Dictionary<int, Config>(buf.ClampCapacity(count, SmallestRow));
+        var rows = new RowMap(rowClass, buf.ClampCapacity(count, SmallestRow));
         for (var i = 0; i < count && buf.ReadRawVarint32() is >= 0 and var id; i++)
         {
             var length = (int)buf.ReadUShort();
             var offset = buf.Position;
             buf.Take(length);
-            rows[id] = ConfigFactory.CreateRow(rowClass, id, offset);
+            rows.Add(id, offset);
         }
         return rows;
     }

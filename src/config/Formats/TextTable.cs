@@ -22,9 +22,9 @@ internal static class TextTable
         Array.ConvertAll(layout.TypeNames, ConfigUtils.GetFieldType).CopyTo(types, 0);
         ArrangeFields(rowClass, layout, fields, types);
 
-        var rows = new Dictionary<int, Config>(InitialCapacity);
+        var rows = new RowMap(rowClass, InitialCapacity);
         foreach (var (id, offset) in layout.Rows(rowClass.FullName))
-            rows[id] = ConfigFactory.CreateRow(rowClass, id, offset);
+            rows.Add(id, offset);
 
         return new ConfigData
         {

@@ -45,8 +45,7 @@ internal sealed class ConfigData
 
     public string? RawTexts { get; init; }
 
-    /// <summary>Nothing is ever removed, so this enumerates in the order in which the ids first appeared.</summary>
-    public required Dictionary<int, Config> Configs { get; init; }
+    public required RowMap Configs { get; init; }
 
     /// <summary>Decoded values that rows share: by position in a byte table, by cell hash in a text table.</summary>
     public required Dictionary<int, object> Objects { get; init; }

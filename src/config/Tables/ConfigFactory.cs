@@ -1,6 +1,6 @@
 namespace Core;
 
-/// <summary>Makes the row objects of a table that is being loaded.</summary>
+/// <summary>Makes the row objects of tables.</summary>
 internal static class ConfigFactory
 {
     private static readonly Dictionary<Type, CallBackT<Config>> dict = new(128);
@@ -14,19 +14,11 @@ internal static class ConfigFactory
             dict[type] = callback;
     }
 
+    public static CallBackT<Config>? Find(Type type) => dict.GetValueOrDefault(type);
+
     /// <summary>Without a factory, uses the public parameterless constructor. Null when that gives no row.</summary>
     public static Config? CreateInstance(Type type) =>
         dict.TryGetValue(type, out var create) ? create()
         : type.IsAbstract ? null
         : type.GetConstructor(Type.EmptyTypes)?.Invoke(null) as Config;
-
-    /// <summary>An unparsed row whose data stands at that offset of its table.</summary>
-    public static Config CreateRow(Type type, int id, int dataOffset)
-    {
-        var row =
-            CreateInstance(type)
-            ?? throw new InvalidOperationException($"Can't create a row of Config Class {type.FullName}");
-        row.Locate(id, dataOffset);
-        return row;
-    }
 }

@@ -17,7 +17,7 @@ public static class ConfigManager
     public static T? Get<T>(int id, bool log = true)
         where T : Config
     {
-        if (Get<T>() is { } data && data.Configs.TryGetValue(id, out var row))
+        if (Get<T>() is { } data && data.Configs.Find(id) is { } row)
             return (T)ParseConfig(data, row);
 
         if (log)
@@ -26,7 +26,7 @@ public static class ConfigManager
     }
 
     public static bool Contains<T>(int id)
-        where T : Config => Get<T>()?.Configs.ContainsKey(id) ?? false;
+        where T : Config => Get<T>()?.Configs.Contains(id) ?? false;
 
     public static int GetCount<T>()
         where T : Config => Get<T>()?.Configs.Count ?? 0;
@@ -41,7 +41,7 @@ public static class ConfigManager
 
         list ??= new(data.Configs.Count);
         list.Clear();
-        foreach (var row in data.Configs.Values)
+        foreach (var row in data.Configs.Rows)
             list.Add((T)ParseConfig(data, row));
         return list;
     }
@@ -57,10 +57,10 @@ public static class ConfigManager
         if (Array.Find(data.Fields, field => field.Name == name) is not { } column)
             return -1;
 
-        foreach (var (id, row) in data.Configs)
+        foreach (var row in data.Configs.Rows)
         {
-            if (compare(id, column.GetValue(ParseConfig(data, row))))
-                return id;
+            if (compare(row.Id, column.GetValue(ParseConfig(data, row))))
+                return row.Id;
         }
         return -1;
     }
@@ -74,7 +74,7 @@ public static class ConfigManager
                 continue;
 
             data.Objects.Clear();
-            foreach (var row in data.Configs.Values)
+            foreach (var row in data.Configs.MadeRows)
                 row.MarkUnparsed();
         }
     }

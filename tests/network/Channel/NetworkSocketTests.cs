@@ -73,6 +73,9 @@ public class NetworkSocketTests
         ThreadHelper.OnException = failures.Add;
 
         NetworkManager.Send(new Message(GameProtos.Echo, RecordingChannel.Unencodable));
+        Assert.Throws<FormatException>(() =>
+            NetworkManager.Send(new Message(GameProtos.Echo, RecordingChannel.Explosive))
+        );
         NetworkManager.Send(new Message(Rig.Held));
         NetworkManager.Send(new Message(GameProtos.Echo), _ => throw new FormatException("hook"));
         rig.Until(() => failures.Count > 0);

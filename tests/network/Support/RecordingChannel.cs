@@ -7,6 +7,7 @@ internal sealed class RecordingChannel : NetworkSocket
 {
     /// <summary>Texts that make a hook misbehave.</summary>
     public const string Unencodable = "unencodable",
+        Explosive = "explosive",
         Undecodable = "undecodable",
         Nothing = "nothing";
 
@@ -39,6 +40,9 @@ internal sealed class RecordingChannel : NetworkSocket
 
     protected override bool OnSocketSenderEncoder(Stream stream, object msg)
     {
+        if (msg is Message { Text: Explosive })
+            throw new FormatException(Explosive);
+
         stream.Write(((Message)msg).Body);
         return msg is not Message { Text: Unencodable };
     }

@@ -160,6 +160,19 @@ public sealed class AssetLoadingTests : IDisposable
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_scene_whose_callback_threw_can_be_loaded_again(bool useBundles)
+    {
+        Start(useBundles);
+        ResourceManager.LoadScene("UScenes/City", _ => throw new InvalidOperationException("oops"));
+        engine.Step(2);
+
+        Assert.Contains("oops", Assert.Single(engine.Log.Errors));
+        Assert.True(engine.Answer<bool>(done => ResourceManager.LoadScene("UScenes/City", done)));
+    }
+
+    [Theory]
     [InlineData(true, "UScenes/None")]
     [InlineData(true, "UI/Icons")]
     [InlineData(false, "UScenes/None")]

@@ -47,6 +47,15 @@ public sealed class BundleLifetimeTests : IDisposable
     }
 
     [Fact]
+    public void A_bundle_that_is_listed_as_its_own_dependency_still_loads()
+    {
+        ResourceManager.Mainfest!.Bundles["b.bytes"].Dependencies = ["b.bytes"];
+
+        Assert.Equal("b", engine.Load<TextAsset>("B")!.Text);
+        Assert.Equal("b:0", Recorded);
+    }
+
+    [Fact]
     public void A_sweep_takes_expired_bundles_with_the_dependencies_that_nobody_else_holds()
     {
         var first = engine.Load<Template>("A")!;

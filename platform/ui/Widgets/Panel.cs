@@ -28,6 +28,15 @@ public class Panel : Widget
         return child;
     }
 
+    /// <summary>Like <see cref="Add"/>, but underneath the others.</summary>
+    public T AddBehind<T>(T child)
+        where T : Widget
+    {
+        if (children.Remove(Add(child)))
+            children.Insert(0, child);
+        return child;
+    }
+
     public void Remove(Widget child)
     {
         if (!children.Remove(child))

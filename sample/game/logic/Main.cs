@@ -9,7 +9,7 @@ public sealed class Main : UApplication
         base.OnCreate();
         NetworkManager.OnInstance = () => new GameChannel();
         HttpDNS.Handler = new HttpDNSHander_GOOGLE();
-        LoadManifest(() => Languages.Load(() => Session.LogIn(Enter)));
+        LoadManifest(() => Languages.Load(() => Sound.Start(() => Session.LogIn(Enter))));
     }
 
     /// <summary>Comes first: without the manifest, a bundle is loaded without those that it needs.</summary>
@@ -36,6 +36,11 @@ public sealed class Main : UApplication
     }
 
     /// <summary>Leaving the start scene ends the launcher and takes its screen away.</summary>
-    private static void Enter(LogIn player) =>
-        ResourceManager.UnloadScene(() => WelcomeView.Open(player.Name, () => Engine.IsGameReady = true));
+    private static void Enter(LogIn player)
+    {
+        if (Engine.Arguments.GetValueOrDefault("scene") == "world")
+            ResourceManager.LoadScene("UScenes/World", isUp => Engine.IsGameReady = isUp);
+        else
+            ResourceManager.UnloadScene(() => WelcomeView.Open(player.Name, () => Engine.IsGameReady = true));
+    }
 }

@@ -9,6 +9,8 @@ public static class Protos
     {
         [1] = typeof(LogIn),
         [2] = typeof(Heartbeat),
+        [10] = typeof(MarchRequest),
+        [11] = typeof(MarchStarted),
     };
     private static readonly Dictionary<Type, int> Ids = Types.ToDictionary(
         pair => pair.Value,

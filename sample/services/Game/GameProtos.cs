@@ -11,4 +11,10 @@ public static class GameProtos
 
     /// <summary>Replies with nothing, and broadcasts the request's body.</summary>
     public const int Shout = 3;
+
+    /// <summary>Replies with nothing, and broadcasts the request's body as <see cref="MarchStarted"/>.</summary>
+    public const int March = 10;
+
+    /// <summary>A broadcast only.</summary>
+    public const int MarchStarted = 11;
 }

@@ -19,7 +19,8 @@ public sealed class GameServer : IDisposable
         Codec = new FrameCodec(settings.CipherKeys);
         Handle(GameProtos.LogIn, LogIn);
         Handle(GameProtos.Echo, request => request.Reply(request.Body));
-        Handle(GameProtos.Shout, Shout);
+        Handle(GameProtos.Shout, request => PassOn(request, GameProtos.Shout));
+        Handle(GameProtos.March, request => PassOn(request, GameProtos.MarchStarted));
         routes?.Invoke(this);
         try
         {
@@ -83,10 +84,10 @@ public sealed class GameServer : IDisposable
         request.Reply(request.Body);
     }
 
-    private void Shout(GameRequest request)
+    private void PassOn(GameRequest request, int protoId)
     {
         request.Reply();
-        Broadcast(GameProtos.Shout, request.Body);
+        Broadcast(protoId, request.Body);
     }
 
     private T Keep<T>(T gate)

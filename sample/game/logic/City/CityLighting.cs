@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Marchline.Game;
 
 /// <summary>The part of the lighting that falls to the game: what the shadows are fitted around, and the fog.</summary>

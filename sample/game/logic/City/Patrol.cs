@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Marchline.Game;
 
 /// <summary>Walks from post to post, and stands a while at each, facing the viewer.</summary>

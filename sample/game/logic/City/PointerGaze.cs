@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Marchline.Game;
 
 /// <summary>Aims the head-look controller beside it at the pointer, and at the viewer until the pointer has moved.</summary>

@@ -62,7 +62,9 @@ public sealed class CityTests
         engine.StepFor(1);
 
         var gaze = Commander.Find("Hips/Waist/Chest/Neck/Head")!.Forward;
-        Assert.InRange(Vector3.Dot(gaze, new Vector3(right, up, 0)), 0.4, 0.97);
+
+        // He faces the viewer, so the screen's right is his left.
+        Assert.InRange(Vector3.Dot(gaze, -right * Commander.Right + up * Commander.Up), 0.4, 0.97);
     }
 
     [Theory]
@@ -81,11 +83,13 @@ public sealed class CityTests
         Assert.Equal(shown, string.Join(' ', variants.Select(child => child.Name)));
     }
 
-    [Fact]
-    public void Shadows_reflection_probes_bloom_and_grading_each_show_in_the_picture()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Shadows_reflection_probes_bloom_and_grading_each_show_in_the_picture(bool useBundles)
     {
         using var window = new WindowedEngine();
-        using var stage = new SampleStage(window.Engine);
+        using var stage = new SampleStage(window.Engine, useBundles);
         stage.Enter("City");
         window.Engine.Step(5, seconds: 0.2);
         var effect = Camera.Main!.Owner.Get<GlobalFinalEffect>()!;

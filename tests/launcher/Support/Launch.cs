@@ -1,5 +1,6 @@
 using Marchline.Player;
 using SDKModule;
+using ToneboxAudio;
 using Zorpa.Android;
 
 namespace Launcher.Tests;
@@ -67,7 +68,12 @@ internal sealed class Launch : IDisposable
 
     public void Dispose()
     {
+        // What the game sets up once in a process.
+        Shaders.SetShaders(null);
         Engine.Dispose();
+        AudioManager.Destroy();
+        EmitterManager.Destroy();
+        ListenerManager.Destroy();
         SdkLayer.Reset();
         (LauncherSettings.Current, LauncherAlert.languages) = (new(), null);
         Core.PlatformAPI.Application.Quit = usualQuit;

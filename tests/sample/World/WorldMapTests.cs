@@ -182,7 +182,7 @@ public sealed class WorldMapTests : IDisposable
         var keys = new byte[CSocketCrypto.KeyCount];
         CSocketCrypto.SetKeys(keys);
         var server = new GameServer(new(keys));
-        NetworkManager.OnInstance = () => new GameChannel();
+        NetworkManager.OnInstance = () => new GameChannel(Log.Error);
         engine.Answer<bool>(done =>
             NetworkManager.Connect("127.0.0.1", server.Settings.TcpPort, done, CSocketType.SOCKET_TCP)
         );

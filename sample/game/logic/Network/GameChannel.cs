@@ -3,7 +3,8 @@ using Marchline.Messages;
 namespace Marchline.Game;
 
 /// <summary>The game's side of the message channel. Broadcasts become global events, keyed by their type.</summary>
-internal sealed class GameChannel : NetworkSocket
+/// <param name="failed">Takes the channel's errors.</param>
+internal sealed class GameChannel(CallBack<string> failed) : NetworkSocket
 {
     public override void OnSocketIdle()
     {
@@ -47,6 +48,5 @@ internal sealed class GameChannel : NetworkSocket
     protected override void OnSocketReceiveTimeout(int messageId, int protoId, object? msg) =>
         Log.Warning($"The server has not answered {msg}.");
 
-    protected override void OnSocketError(string error) =>
-        Log.Error($"The connection to the game server has failed: {error}");
+    protected override void OnSocketError(string error) => failed(error);
 }

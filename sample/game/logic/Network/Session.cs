@@ -2,41 +2,79 @@ using Marchline.Messages;
 
 namespace Marchline.Game;
 
-/// <summary>Connects to the game server and logs in.</summary>
-internal static class Session
+/// <summary>Stays logged in: whenever the link fails, it connects again, logs in and resends what is unanswered.</summary>
+internal sealed class Session : Behaviour
 {
-    public static string Transport => Engine.Arguments.GetValueOrDefault("transport", "tcp");
+    private const float RetrySeconds = 1;
 
-    public static void LogIn(CallBack<LogIn> loggedIn)
+    private bool isRetryDue;
+
+    // Present until the first attempt has ended.
+    private CallBack? starting;
+
+    public event Action? Changed;
+
+    public bool IsOnline => NetworkManager.Get().SocketAuthed;
+
+    /// <param name="tried">Called after the first attempt, whichever way it went: the scenes need no server.</param>
+    public void LogIn(CallBack tried)
     {
-        var (address, port, type) = FindServer();
-        NetworkManager.Connect(address, port, OnConnected, type);
-
-        void OnConnected(bool connected)
-        {
-            if (connected)
-                NetworkManager.Send(new LogIn { Name = Engine.Device.Name }, OnReply);
-            else
-                Log.Error($"The game server at {address} cannot be reached.");
-        }
-
-        void OnReply(object? reply)
-        {
-            NetworkManager.Get().SocketAuthed = true;
-            loggedIn((LogIn)reply!);
-        }
+        starting = tried;
+        NetworkManager.OnInstance = () => new GameChannel(OnFailed);
+        Connect();
     }
 
-    /// <summary>The version document names two of the addresses, and the player's settings the third.</summary>
-    private static (string Address, int Port, CSocketType Type) FindServer()
+    private void Connect()
     {
-        var launch = UApplication.LaunchParams!;
-        var (url, type) = Transport switch
-        {
-            "ws" => (new Uri(launch.WebSocketAddress!), CSocketType.SOCKET_WSS),
-            "kcp" => (new Uri("udp://" + launch.UdpSocketAddress), CSocketType.SOCKET_KCP),
-            _ => (new Uri("tcp://" + Engine.Arguments["tcpAddress"]), CSocketType.SOCKET_TCP),
-        };
-        return (type == CSocketType.SOCKET_WSS ? url.OriginalString : url.Host, url.Port, type);
+        isRetryDue = false;
+        SetOnline(false);
+        var (address, port, type) = GameServerAddress.Find();
+        NetworkManager.Connect(address, port, OnConnected, type);
+    }
+
+    private void OnConnected(bool connected)
+    {
+        // A log-in of an earlier attempt may still be pending, and must not block this one.
+        if (connected)
+            NetworkManager.Send(new LogIn { Name = Engine.Device.Name }, OnLoggedIn, supportMultiple: true);
+        else
+            OnFailed("no connection");
+    }
+
+    private void OnLoggedIn(object? reply)
+    {
+        SetOnline(true);
+        Log.Info($"Logged in over {NetworkManager.Get().Sock?.CSocketType}.");
+        NetworkManager.Get().ReSendFailedMessages();
+        EndFirstAttempt();
+    }
+
+    private void OnFailed(string reason)
+    {
+        if (isRetryDue)
+            return;
+
+        isRetryDue = true;
+        CallLater(Connect, RetrySeconds);
+        SetOnline(false);
+
+        // A server that goes away is an everyday event. One that was never there points to a wrong setting.
+        if (starting is null)
+            Log.Warning($"The game server is away ({reason}); trying again.");
+        else
+            Log.Error($"The game server cannot be reached ({reason}).");
+        EndFirstAttempt();
+    }
+
+    private void SetOnline(bool isOnline)
+    {
+        NetworkManager.Get().SocketAuthed = isOnline;
+        Changed?.Invoke();
+    }
+
+    private void EndFirstAttempt()
+    {
+        (var waiting, starting) = (starting, null);
+        waiting?.Invoke();
     }
 }

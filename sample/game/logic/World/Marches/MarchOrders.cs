@@ -27,7 +27,8 @@ public sealed class MarchOrders : Behaviour
 
     private void OnClicked(Cell cell)
     {
-        if (Army.Land.IsOpen(cell))
+        // Until the session has logged in again, the channel would refuse the order with an error.
+        if (Army.Land.IsOpen(cell) && NetworkManager.Get().SocketAuthed)
             NetworkManager.Send(
                 new MarchRequest
                 {

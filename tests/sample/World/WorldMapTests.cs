@@ -147,6 +147,7 @@ public sealed class WorldMapTests : IDisposable
     {
         LeakDetection.Enabled = true;
         Open(useBundles);
+        Assert.True(engine.Answer<bool>(done => ResourceManager.LoadScene("UScenes/World", done)));
         Army.Send(Guard, ConfigManager.Get<Place>(3)!.Cell);
         var mesh = Army.Lines.Mesh;
 

@@ -29,7 +29,7 @@ void main() {
     color += 0.02 * (swell.x - swell.y) + 0.3 * smoothstep(0.86, 0.92, ripple.y * (0.45 + 0.55 * ripple.x * (0.6 + 0.4 * swell.y)));
 
     float shore = depth + 0.05 * (swell.x - 0.5);
-    float surf = smoothstep(0.75, 0.95, zigzag(vec2(shore * 4.0 + uTime * 0.25)).x) * (1.0 - smoothstep(0.1, 0.5, shore));
+    float surf = smoothstep(0.75, 0.95, zigzag(vec2(shore * 4.0 + uTime * 0.25)).x) * (1.0 - smoothstep(0.1, 0.38, shore));
     color = mix(color, vec3(1.0), max(0.55 * surf, 0.85 - 0.85 * smoothstep(0.03, 0.06, shore)));
 
     oColor = vec4(color * mix(vec3(0.78, 0.85, 0.92), vec3(1.0), seesSun(vec2(0.0))), 1.0);

@@ -19,7 +19,7 @@ public sealed class Army : Behaviour
     private readonly TransformBatch transforms = new();
     private JobArray<Vector4> strides;
     private JobArray<Vector3> positions;
-    private float sinceBeat;
+    private float sinceBeat = Beat;
 
     public IReadOnlyList<March> Marches => marches;
 
@@ -53,7 +53,7 @@ public sealed class Army : Behaviour
         {
             // They set out long before the player came.
             if (Send(troop, ConfigManager.Get<Place>(troop.patrol)!.Cell, repeats: true) is { } march)
-                march.Step = march.Route.Length / 4;
+                march.Step = 2 * march.Route.Length / 5;
         }
     }
 

@@ -18,11 +18,11 @@ public sealed class NamePlates : Behaviour
         );
 
     public void Add(Transform figures, Troop troop) =>
-        layer.Add(
+        layer.AddBehind(
             new NamePlate(figures, null, () => ConfigManager.Get<Troop>(troop.Id)!.name)
             {
                 TextSize = 12,
-                Lift = new Vector3(0, 3.3f, 0),
+                Lift = new Vector3(0, 3.1f, 0),
             }
         );
 

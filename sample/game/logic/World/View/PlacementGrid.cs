@@ -77,7 +77,7 @@ public sealed class PlacementGrid : MeshMaker
             inRangMask = memory.Make<int>(3 * 3),
             realHeights = memory.Make<float>(offsets.Count),
             maxHeightDiff = 0.4f,
-            greenColor = new Color(0.3f, 1, 0.45f, 0.75f),
+            greenColor = new Color(0.1f, 0.85f, 0.45f, 0.7f),
             redColor = new Color(1, 0.25f, 0.2f, 0.6f),
             greyColor = new Color(1, 1, 1, 0.2f),
             showPosColor = quads.Colors,

@@ -15,7 +15,10 @@ public sealed class WorldMapTests : IDisposable
         Path.Combine(AppContext.BaseDirectory, "WorldContent")
     );
 
-    private readonly TestEngine engine = new();
+    private readonly HeadlessSound output = new();
+    private readonly TestEngine engine;
+
+    public WorldMapTests() => engine = new(host: host => host with { Sound = output });
 
     private static Army Army => SceneObject.Find("Army")!.Get<Army>()!;
 
@@ -76,6 +79,31 @@ public sealed class WorldMapTests : IDisposable
     }
 
     [Fact]
+    public void The_map_has_music_and_a_march_sounds_the_horn()
+    {
+        Open();
+        engine.StepUntil(() => Loudness() > 0.01f);
+        AudioManager.Instance.StopMusic();
+        engine.StepFor(3);
+        Assert.Equal(0, Loudness());
+
+        var goal = ConfigManager.Get<Place>(3)!.Cell;
+        GlobalEvent.DispatchEvent(
+            typeof(MarchStarted),
+            new MarchStarted
+            {
+                Troop = 1,
+                U = goal.U,
+                V = goal.V,
+            }
+        );
+
+        engine.StepUntil(() => Loudness() > 0.05f);
+
+        float Loudness() => engine.Listen(output, 0.2).Left.Max(Math.Abs);
+    }
+
+    [Fact]
     public void A_troop_keeps_to_dry_land_at_its_speed_and_is_gone_after_its_cheer()
     {
         Open();
@@ -94,6 +122,28 @@ public sealed class WorldMapTests : IDisposable
         engine.Step(25, 0.1);
         Assert.False(figures.IsAlive);
         Assert.DoesNotContain("Royal Guard", Names);
+    }
+
+    [Fact]
+    public void Patrols_march_on_for_ever_and_their_frames_allocate_nothing()
+    {
+        Open();
+        engine.StepUntil(() => engine.Listen(output, 0.2).Left.Any(sample => sample != 0));
+        var patrols = Army.Marches.ToArray();
+        MarchFor(30);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        MarchFor(30);
+
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.NotEmpty(patrols);
+        Assert.Equal(patrols, Army.Marches);
+
+        void MarchFor(int seconds)
+        {
+            output.Clear();
+            engine.Step(10 * seconds, 0.1);
+        }
     }
 
     [Fact]

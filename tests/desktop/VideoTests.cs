@@ -51,6 +51,18 @@ public sealed class VideoTests
         Assert.Contains(reason, Assert.Single(errors));
     }
 
+    [Fact]
+    public void The_decoder_has_tidied_up_when_the_engine_has_stopped()
+    {
+        var decoder = new WatchedDecoder();
+        using (var engine = new TestEngine(host: host => host with { Video = decoder }))
+        {
+            var video = Play(Clip(engine), loops: true);
+            engine.StepUntil(() => video.Owner.Get<Camera>()!.Backdrop is not null);
+        }
+        Assert.True(decoder.HasEnded);
+    }
+
     private static VideoPlayer Play(string url, bool loops)
     {
         var video = new SceneObject().Add<VideoPlayer>();
@@ -78,5 +90,23 @@ public sealed class VideoTests
         );
         encoder.WaitForExit();
         return file;
+    }
+
+    private sealed class WatchedDecoder : IVideoDecoder
+    {
+        public volatile bool HasEnded;
+
+        public IEnumerable<Picture> Decode(byte[] clip, bool loops)
+        {
+            try
+            {
+                foreach (var frame in new FfmpegDecoder().Decode(clip, loops))
+                    yield return frame;
+            }
+            finally
+            {
+                HasEnded = true;
+            }
+        }
     }
 }

@@ -28,6 +28,7 @@ public sealed class FfmpegDecoder(string program = "ffmpeg") : IVideoDecoder
         finally
         {
             process.Kill();
+            process.WaitForExit();
         }
     }
 

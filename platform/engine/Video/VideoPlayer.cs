@@ -48,6 +48,8 @@ public sealed class VideoPlayer : Behaviour
         }
     }
 
+    protected override void OnQuit() => feed?.CloseAndWait();
+
     protected override void OnDestroy()
     {
         Stop();

@@ -10,7 +10,13 @@ public sealed class PlayerProcess : IDisposable
 
     /// <summary>Writes "settings.json" into the player's persistent data, and starts the player with it.</summary>
     /// <param name="output">Takes the player's lines, on other threads; without it they go to the console.</param>
-    public PlayerProcess(PlayerSettings settings, PlayerOptions options, Action<string>? output = null)
+    /// <param name="display">The X display to open the window on, if not this process's own.</param>
+    public PlayerProcess(
+        PlayerSettings settings,
+        PlayerOptions options,
+        Action<string>? output = null,
+        string? display = null
+    )
     {
         var file = Path.Combine(settings.PersistentData, "settings.json");
         settings.Write(file);
@@ -19,6 +25,8 @@ public sealed class PlayerProcess : IDisposable
             "dotnet",
             [typeof(PlayerSettings).Assembly.Location, file, .. options.ToArguments()]
         );
+        if (display is not null)
+            start.Environment["DISPLAY"] = display;
         start.RedirectStandardOutput = start.RedirectStandardError = output is not null;
         process = Process.Start(start)!;
         if (output is null)
@@ -35,6 +43,8 @@ public sealed class PlayerProcess : IDisposable
                 output(text);
         }
     }
+
+    public int Id => process.Id;
 
     /// <summary>Returns the exit code.</summary>
     public int WaitForExit()

@@ -16,6 +16,8 @@ public sealed class ContentServer : IDisposable
     private readonly Lock line = new();
     private readonly WebEndpoint endpoint;
     private TimeSpan lineFreeAt;
+    private long bytesUntilStall = long.MaxValue;
+    private TaskCompletionSource? stalled;
 
     /// <param name="port">0 takes any free one.</param>
     public ContentServer(ThrowawayAuthority authority, int port = 0) =>
@@ -32,6 +34,19 @@ public sealed class ContentServer : IDisposable
     {
         folders[version] = Path.GetFullPath(folder + Path.DirectorySeparatorChar);
         return $"{endpoint.Url}/{version}";
+    }
+
+    /// <summary>
+    /// Lets the line go dead after about that many more bytes, and completes then. The downloads that it catches
+    /// hang until their client gives up.
+    /// </summary>
+    public Task StallAfter(long bytes)
+    {
+        lock (line)
+        {
+            (bytesUntilStall, stalled) = (bytes, new(TaskCreationOptions.RunContinuationsAsynchronously));
+            return stalled.Task;
+        }
     }
 
     public void Dispose() => endpoint.Dispose();
@@ -67,11 +82,16 @@ public sealed class ContentServer : IDisposable
     /// <summary>Books the line for some bytes, and returns how long it is until they would have arrived.</summary>
     private TimeSpan WaitForLine(int bytes)
     {
-        if (BytesPerSecond is not { } speed)
-            return TimeSpan.Zero;
-
         lock (line)
         {
+            if ((bytesUntilStall -= bytes) < 0)
+            {
+                stalled?.TrySetResult();
+                return Timeout.InfiniteTimeSpan;
+            }
+            if (BytesPerSecond is not { } speed)
+                return TimeSpan.Zero;
+
             var now = clock.Elapsed;
             lineFreeAt = (lineFreeAt > now ? lineFreeAt : now) + TimeSpan.FromSeconds((double)bytes / speed);
             return lineFreeAt - now;

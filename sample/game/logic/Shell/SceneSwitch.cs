@@ -3,8 +3,11 @@ using ToneboxAudio;
 namespace Marchline.Game;
 
 /// <summary>Changes the scene, one load at a time.</summary>
-internal sealed class SceneSwitch : Component
+internal sealed class SceneSwitch : Behaviour
 {
+    /// <summary>By then the last scene's music has faded out, and the new one has loaded its sounds.</summary>
+    private const float SettlingSeconds = 3;
+
     private bool isLoading;
 
     public event Action? Changed;
@@ -19,6 +22,7 @@ internal sealed class SceneSwitch : Component
             return;
 
         isLoading = true;
+        StopRoutines();
         ResourceManager.LoadScene(
             scene.Path,
             isUp =>
@@ -30,7 +34,11 @@ internal sealed class SceneSwitch : Component
                 Current = scene;
                 Changed?.Invoke();
                 entered?.Invoke();
-                AssetLoading.ReleaseUnusedAsync().WhenDone(() => LogWhatLives(scene));
+                Log.Info($"Entered {scene.Name}.");
+                CallLater(
+                    () => AssetLoading.ReleaseUnusedAsync().WhenDone(() => LogWhatLives(scene)),
+                    SettlingSeconds
+                );
             }
         );
     }
@@ -41,7 +49,7 @@ internal sealed class SceneSwitch : Component
         var audio = EmitterManager.Instance;
         var voices = audio.GetSoundInstancesList().Count + audio.GetMusicInstances().Count;
         Log.Info(
-            $"Entered {scene.Name}: {Bundle.LoadedCount} bundles, {Graphics.LiveTextures} textures, {voices} voices."
+            $"Alive in {scene.Name}: {Bundle.LoadedCount} bundles, {Graphics.LiveTextures} textures, {voices} voices."
         );
     }
 }

@@ -49,6 +49,9 @@ public sealed class MarchOrders : Behaviour
             && ConfigManager.Get<Troop>(order.Troop, log: false) is { } troop
             && Army.Send(troop, new Cell(order.U, order.V)) is not null
         )
+        {
             Horn.Post(null, AudioTriggerSource.Code);
+            Log.Info($"Troop {order.Troop} marches to {order.U}, {order.V}.");
+        }
     }
 }

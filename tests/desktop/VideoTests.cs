@@ -63,6 +63,20 @@ public sealed class VideoTests
         Assert.True(decoder.HasEnded);
     }
 
+    [Fact]
+    public void A_clip_of_another_size_leaves_no_texture_behind()
+    {
+        using var engine = new TestEngine(host: host => host with { Video = new FfmpegDecoder() });
+        var video = Play(Clip(engine), loops: true);
+        var camera = video.Owner.Get<Camera>()!;
+        engine.StepUntil(() => camera.Backdrop is not null);
+
+        video.Url = Clip(engine, width: 32);
+        video.Play();
+        engine.StepUntil(() => camera.Backdrop!.Width == 32, TestEngine.FrameSeconds);
+        Assert.Equal(1, Graphics.LiveTextures);
+    }
+
     private static VideoPlayer Play(string url, bool loops)
     {
         var video = new SceneObject().Add<VideoPlayer>();
@@ -71,10 +85,10 @@ public sealed class VideoTests
         return video;
     }
 
-    /// <summary>A fifth of a second of red above blue, twice as wide as high.</summary>
-    private static string Clip(TestEngine engine)
+    /// <summary>A fifth of a second of red above blue, 32 pixels high.</summary>
+    private static string Clip(TestEngine engine, int width = 64)
     {
-        var file = engine.Folder.At("clip.mp4");
+        var file = engine.Folder.At($"clip{width}.mp4");
         using var encoder = Process.Start(
             "ffmpeg",
             [
@@ -84,7 +98,7 @@ public sealed class VideoTests
                 "-f",
                 "lavfi",
                 "-i",
-                "color=red:64x16:30:0.2,pad=64:32:0:0:blue",
+                $"color=red:{width}x16:30:0.2,pad={width}:32:0:0:blue",
                 file,
             ]
         );

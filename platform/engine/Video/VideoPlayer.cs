@@ -59,9 +59,13 @@ public sealed class VideoPlayer : Behaviour
     private void Show(Picture frame)
     {
         if (screen is null || (screen.Width, screen.Height) != (frame.Width, frame.Height))
-            Owner.Get<Camera>()?.Backdrop = screen = new ImageTexture(frame.Width, frame.Height);
+        {
+            screen?.Destroy();
+            screen = new ImageTexture(frame.Width, frame.Height);
+            Owner.Get<Camera>()?.Backdrop = screen;
+        }
         for (var y = 0; y < frame.Height; y++)
-            screen!.Write(0, frame.Height - 1 - y, frame.Width, 1, frame.Row(y));
+            screen.Write(0, frame.Height - 1 - y, frame.Width, 1, frame.Row(y));
     }
 
     private void End(string? error)

@@ -89,7 +89,10 @@ internal sealed class TextLayout
     private void PlaceLines(bool rightToLeft)
     {
         var lineHeight = MathF.Round(LineHeight * request.Size);
-        Size = new(lines.Max(static line => line.Width), lines.Count * lineHeight);
+        var widest = 0f;
+        foreach (var line in lines)
+            widest = Math.Max(widest, line.Width);
+        Size = new(widest, lines.Count * lineHeight);
         var y = MathF.Round(Share(request.AlignY) * (request.Box.Y - Size.Y) + Baseline * request.Size);
 
         glyphs.Clear();

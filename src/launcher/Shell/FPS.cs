@@ -9,11 +9,13 @@ public sealed class FPS : Behaviour
     private const float Smoothing = 0.1f;
     private const int LeftMargin = 20;
     private const int BottomMargin = 200;
+    private const int MostTexts = 1024;
+
+    // The reading wavers among a few values, so each text is made once.
+    private readonly Dictionary<Reading, string> texts = [];
 
     private float deltaTime = 1f / 30;
     private string[] qualitys = [];
-    private Reading shown;
-    private string text = "";
 
     private static Color ColorOf(int framesPerSecond) =>
         framesPerSecond switch
@@ -43,9 +45,6 @@ public sealed class FPS : Behaviour
         if (now.Milliseconds <= 0 || now.Rate <= 0)
             return;
 
-        if (now != shown)
-            (shown, text) = (now, Describe(now));
-
         var display = Engine.Display;
         var size = display.Height * fontSizeMultiplier / 100;
         var area = new Rect(
@@ -54,7 +53,17 @@ public sealed class FPS : Behaviour
             display.Width - LeftMargin,
             size
         );
-        Overlay.Label(area, text, size, ColorOf(now.Rate));
+        Overlay.Label(area, TextOf(now), size, ColorOf(now.Rate));
+    }
+
+    private string TextOf(Reading reading)
+    {
+        if (texts.TryGetValue(reading, out var text))
+            return text;
+
+        if (texts.Count == MostTexts)
+            texts.Clear();
+        return texts[reading] = Describe(reading);
     }
 
     private string Describe(Reading reading) =>

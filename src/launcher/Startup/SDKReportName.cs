@@ -1,6 +1,6 @@
 /// <summary>
 /// The milestones of a start, which the log service knows by name. Those up to <see cref="ON_RUN_UPDATER"/> are key
-/// steps. The launcher no longer sends them all; the others keep their numbers.
+/// steps. The launcher sends only some of the others.
 /// </summary>
 public enum SDKReportName
 {

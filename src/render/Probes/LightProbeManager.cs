@@ -17,9 +17,17 @@ public class LightProbeManager : Behaviour
 
     internal static bool Remove(LightProbe probe) => LightProbes.Remove(probe);
 
-    protected override void OnCreate() => SceneProbes.Tetrahedralized += OnTetrahedralized;
+    protected override void OnCreate()
+    {
+        SceneProbes.Tetrahedralized += OnTetrahedralized;
+        Scenes.Loaded += OnSceneLoaded;
+    }
 
-    protected override void OnDestroy() => SceneProbes.Tetrahedralized -= OnTetrahedralized;
+    protected override void OnDestroy()
+    {
+        SceneProbes.Tetrahedralized -= OnTetrahedralized;
+        Scenes.Loaded -= OnSceneLoaded;
+    }
 
     protected override void OnLateFrame()
     {
@@ -28,6 +36,9 @@ public class LightProbeManager : Behaviour
     }
 
     private void OnTetrahedralized() => completedFrame = Time.Frame;
+
+    // A scene starts without probes, also those of the pieces that were kept across the load.
+    private void OnSceneLoaded(string scene) => LightProbe.Tetrahedralization |= LightProbes.Count > 0;
 
     private void Rebuild()
     {

@@ -30,24 +30,25 @@ public static class LightProbeTool
     {
         var platform = GetPlatform();
         var assets = probes.Select(probe => probe.ProbeAsset).OfType<LightProbeAsset>().ToList();
-        var probeCount = Count(assets.Sum(asset => asset.Positions.Length));
+        var RAW_TETRAHEDRA_COUNT = Count(assets.Sum(asset => asset.TetrahedraCount));
+        var RAW_PROBE_COUNT = Count(assets.Sum(asset => asset.Positions.Length));
 
         // A copy, so that a bundle that is still being loaded keeps its own sizes.
         byte[] head = [.. RAW_PLAYLOAD];
         byte[][] blocks =
         [
             head,
-            Count(assets.Sum(asset => asset.TetrahedraCount)),
+            RAW_TETRAHEDRA_COUNT,
             .. assets.Select(asset => asset.Tetrahedras),
-            probeCount,
+            RAW_PROBE_COUNT,
             .. assets.Select(asset => asset.HullRays),
             RAW_PROBE_SETS,
-            probeCount,
+            RAW_PROBE_COUNT,
             WorldPositions(probes),
             Count(0),
-            probeCount,
+            RAW_PROBE_COUNT,
             .. assets.Select(asset => asset.BakedCoefficients),
-            probeCount,
+            RAW_PROBE_COUNT,
             .. assets.Select(asset => asset.BakedLightOcclusions),
         ];
         foreach (var block in blocks)
@@ -86,22 +87,28 @@ public static class LightProbeTool
     private static byte[] Count(int value)
     {
         var bytes = new byte[sizeof(int)];
-        WriteInt32LittleEndian(bytes, value);
+        WriteInt32(bytes, value, 0, littleEndian: true);
         return bytes;
     }
 
-    private static void Patch(Span<byte> head, int totalSize, int assetSize, int platform)
+    private static void Patch(byte[] head, int totalSize, int assetSize, int platform)
     {
         var bodySize = totalSize - BodyStart;
-        WriteInt64BigEndian(head[24..], totalSize);
-        WriteInt32BigEndian(head[68..], bodySize);
-        WriteInt32BigEndian(head[72..], bodySize);
-        WriteInt64BigEndian(head[90..], bodySize);
-        WriteInt64BigEndian(head[168..], bodySize);
-        WriteInt32LittleEndian(head[198..], platform);
-        WriteInt32LittleEndian(head[7688..], assetSize);
-        WriteInt64LittleEndian(head[7704..], assetSize);
+        WriteInt64(head, totalSize, 24, littleEndian: false);
+        WriteInt32(head, bodySize, 68, littleEndian: false);
+        WriteInt32(head, bodySize, 72, littleEndian: false);
+        WriteInt64(head, bodySize, 90, littleEndian: false);
+        WriteInt64(head, bodySize, 168, littleEndian: false);
+        WriteInt32(head, platform, 198, littleEndian: true);
+        WriteInt32(head, assetSize, 7688, littleEndian: true);
+        WriteInt64(head, assetSize, 7704, littleEndian: true);
     }
+
+    private static void WriteInt32(byte[] bytes, int value, int position, bool littleEndian) =>
+        WriteInt32LittleEndian(bytes.AsSpan(position), littleEndian ? value : ReverseEndianness(value));
+
+    private static void WriteInt64(byte[] bytes, long value, int position, bool littleEndian) =>
+        WriteInt64LittleEndian(bytes.AsSpan(position), littleEndian ? value : ReverseEndianness(value));
 
     private static int GetPlatform() =>
         Engine.Device switch

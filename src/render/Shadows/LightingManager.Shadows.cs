@@ -62,8 +62,19 @@ public partial class LightingManager
         var count = _list_lightingShadows.Count;
         for (var i = 0; i < ShadowIds.CountKeywords.Length; i++)
             globals.SetKeyword(ShadowIds.CountKeywords[i], count == i + 1);
+        globals.SetKeyword(ShadowIds.GapsKeyword, HasShadowGaps());
         if (count <= MAXLIGHING_SHADOW_COUNT)
             PassShadows(globals);
+    }
+
+    private bool HasShadowGaps()
+    {
+        foreach (var shadow in _list_lightingShadows)
+        {
+            if (shadow.lightingBase is { } light && (int)light.lightKey >= _list_lightingShadows.Count)
+                return true;
+        }
+        return false;
     }
 
     private void SetUpShadows()

@@ -6,6 +6,9 @@ internal static class ShadowIds
     /// <summary>The keyword for n shadows is at index n - 1.</summary>
     public static readonly ShaderId[] CountKeywords = ["ONE_SHADOWS", "TWO_SHADOWS", "THREE_SHADOWS"];
 
+    /// <summary>On when n shadows are not those of the first n light keys, which the count alone cannot tell.</summary>
+    public static readonly ShaderId GapsKeyword = "SHADOW_GAPS";
+
     public static readonly ShaderId MapSizes = "_ShadowMap_Size_ARRAY";
     public static readonly ShaderId LightMatrices = "_ShadowLightMatrix_ARRAY";
     public static readonly ShaderId Intensities = "_MaxShadowIntensity_VECTOR";

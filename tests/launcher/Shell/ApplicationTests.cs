@@ -71,6 +71,27 @@ public sealed class ApplicationTests : IDisposable
         Assert.Equal(expected, probe.Labels);
     }
 
+    [Fact]
+    public void A_wavering_rate_is_written_and_drawn_without_allocating()
+    {
+        _ = Stage.Current;
+        new SceneObject().Add<FPS>();
+        Waver(100);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Waver(10);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        void Waver(int times)
+        {
+            for (var i = 0; i < times; i++)
+            {
+                engine.Step(1, 0.01);
+                engine.Step(1, 0.05);
+            }
+        }
+    }
+
     private static void Fail(string source) => throw new InvalidOperationException($"<{source}>");
 
     private sealed class Game : UApplication

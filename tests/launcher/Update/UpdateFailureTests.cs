@@ -58,9 +58,15 @@ public sealed class UpdateFailureTests : IDisposable
     [MemberData(nameof(Buttons))]
     public void Without_a_folder_to_write_to_it_quits(bool confirm)
     {
+        // The folder goes while the update stands still: an answer being cached could bring it back.
+        var document = game.Services.Versions.Document;
+        game.Services.Versions.Document = null;
         using var start = game.Start();
-        start.AwaitView<LauncherUI>();
+        var pause = start.AwaitAlert(TIPS_NETWORK_ERROR);
         Directory.Move(game.Settings.PersistentData, game.Folder.At("taken out"));
+        game.Services.Versions.Document = document;
+        start.Click(pause.confirmBtn);
+
         Answer(start, start.AwaitAlert(TIPS_DEVICE_ERROR), confirm, goesOn: false);
     }
 

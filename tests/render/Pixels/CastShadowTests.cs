@@ -55,6 +55,20 @@ public sealed class CastShadowTests : IDisposable
     }
 
     [Fact]
+    public void The_other_shadows_stay_when_an_earlier_light_stops_casting()
+    {
+        var main = Studio.Light(LightKey.MainLight, West, new(1, 0, 0));
+        var right = Studio.Light(LightKey.RightLight, new(1000, 1000, 0), new(0, 1, 0));
+        Studio.Light(LightKey.LeftLight, new(0, 1000, -1000), new(0, 0, 1));
+        studio.Engine.Step(2);
+
+        main.EnableShadow = false;
+        studio.Expect((new(4, 0, 0), Sunlit), (new(-4, 0, 0), new(Lit, 0, Lit)), (new(0, 0, 4), new(Lit, Lit, 0)));
+        right.lightingShadow!.Enabled = false;
+        studio.Expect((new(-4, 0, 0), Sunlit), (new(0, 0, 4), new(Lit, Lit, 0)));
+    }
+
+    [Fact]
     public void Only_soft_shadows_have_a_half_lit_edge()
     {
         Studio.Light(LightKey.MainLight, West, Color.White);

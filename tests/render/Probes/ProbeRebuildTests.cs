@@ -11,6 +11,7 @@ public sealed class ProbeRebuildTests : IDisposable
         SceneProbes.Tetrahedralized += () => rebuilds++;
         engine
             .Import(
+                ("Next.scene.json", """{ "objects": [{ "components": [{ "type": "Core.LightProbeManager" }] }] }"""),
                 ("Night.probes.json", """{ "positions": [[0, 0, 0]] }"""),
                 (
                     "Fire.probes.json",
@@ -77,6 +78,17 @@ public sealed class ProbeRebuildTests : IDisposable
         engine.Await(SceneProbes.TetrahedralizeAsync());
 
         Assert.Equal(default, SceneProbes.LightAt(Vector3.Zero));
+    }
+
+    [Fact]
+    public void A_piece_kept_across_a_scene_load_lights_the_next_scene()
+    {
+        Spawn("Fire").Owner.KeepAcrossScenes();
+        AwaitRebuilds(1);
+
+        Assert.True(engine.Await(Scenes.LoadAsync("Resources/Next")).Result);
+        AwaitRebuilds(2);
+        Assert.Equal(1, SceneProbes.LightAt(Vector3.Zero).Blue.W, 0.01);
     }
 
     [Fact]

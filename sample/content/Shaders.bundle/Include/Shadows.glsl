@@ -1,7 +1,7 @@
-// n shadows are taken to belong to the first n light keys, so give them out from the main light on.
-#pragma keywords SOFT_SHADOWS ONE_SHADOWS TWO_SHADOWS THREE_SHADOWS
+// n shadows that belong to the first n light keys cost n look-ups. With a gap among the keys, all three are made.
+#pragma keywords SOFT_SHADOWS ONE_SHADOWS TWO_SHADOWS THREE_SHADOWS SHADOW_GAPS
 
-#if defined(THREE_SHADOWS)
+#if defined(THREE_SHADOWS) || defined(SHADOW_GAPS)
 #define SHADOW_COUNT 3
 #elif defined(TWO_SHADOWS)
 #define SHADOW_COUNT 2
@@ -60,6 +60,10 @@ vec3 tent(float across) {
 }
 
 float hiddenShare(sampler2D map, vec2 size, vec3 place) {
+#ifdef SHADOW_GAPS
+    // A key without a map is given a single white texel.
+    if (textureSize(map, 0).x == 1) return 0.0;
+#endif
     vec2 exact = place.xy * size;
     ivec2 texel = ivec2(clamp(exact, vec2(1.0), max(size - 2.0, 1.0)));
 

@@ -17,7 +17,7 @@ internal static class ArabicJoining
     /// <summary>The text in its written order, joined; the same string when it has no Arabic letter.</summary>
     public static string Join(string text)
     {
-        if (!text.AsSpan().ContainsAnyInRange('\u0621', '\u06D2'))
+        if (!HasLetters(text))
             return text;
 
         var joined = new StringBuilder(text.Length);
@@ -50,6 +50,17 @@ internal static class ArabicJoining
             fromPrevious = toNext;
         }
         return joined.ToString();
+    }
+
+    // By hand: the library's search for a range allocates until the runtime has optimised it.
+    private static bool HasLetters(string text)
+    {
+        foreach (var character in text)
+        {
+            if (character is >= '\u0621' and <= '\u06D2')
+                return true;
+        }
+        return false;
     }
 
     private static bool IsMark(char character) =>

@@ -63,7 +63,11 @@ public sealed class CastShadowTests : IDisposable
         studio.Engine.Step(2);
 
         main.EnableShadow = false;
-        studio.Expect((new(4, 0, 0), Sunlit), (new(-4, 0, 0), new(Lit, 0, Lit)), (new(0, 0, 4), new(Lit, Lit, 0)));
+        studio.Expect(
+            (new(4, 0, 0), Sunlit),
+            (new(-4, 0, 0), new(Lit, 0, Lit)),
+            (new(0, 0, 4), new(Lit, Lit, 0))
+        );
         right.lightingShadow!.Enabled = false;
         studio.Expect((new(-4, 0, 0), Sunlit), (new(0, 0, 4), new(Lit, Lit, 0)));
     }

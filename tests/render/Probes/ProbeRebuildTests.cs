@@ -11,7 +11,10 @@ public sealed class ProbeRebuildTests : IDisposable
         SceneProbes.Tetrahedralized += () => rebuilds++;
         engine
             .Import(
-                ("Next.scene.json", """{ "objects": [{ "components": [{ "type": "Core.LightProbeManager" }] }] }"""),
+                (
+                    "Next.scene.json",
+                    """{ "objects": [{ "components": [{ "type": "Core.LightProbeManager" }] }] }"""
+                ),
                 ("Night.probes.json", """{ "positions": [[0, 0, 0]] }"""),
                 (
                     "Fire.probes.json",

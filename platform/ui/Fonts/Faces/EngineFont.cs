@@ -39,7 +39,7 @@ public sealed class EngineFont : Asset
     {
         foreach (var character in text)
         {
-            if (TryGetGlyph(character, size, style, out _))
+            if (char.IsControl(character) || TryGetGlyph(character, size, style, out _))
                 continue;
 
             var drawn = Math.Min(size, atlas.fontMaxSize);

@@ -29,7 +29,7 @@ public class WorldFrame
     {
         engine = new TestEngine();
         ContentSet
-            .Import(Path.Combine(AppContext.BaseDirectory, "WorldContent"))
+            .Import(Path.Combine(AppContext.BaseDirectory, "SampleContent"))
             .StartResources(useBundles: true);
         engine.Answer<bool>(done => Languages.Load(() => Sound.Start(() => done(true))));
         engine.Answer<bool>(done => ResourceManager.LoadScene("UScenes/World", done));

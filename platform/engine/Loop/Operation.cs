@@ -9,14 +9,6 @@ public abstract class Operation
 
     public bool IsDone { get; private set; }
 
-    /// <summary>Does the work on the main thread in the next frame.</summary>
-    public static Operation<T> NextFrame<T>(Func<T?> work)
-    {
-        var operation = new Operation<T>();
-        operation.FinishWith(work);
-        return operation;
-    }
-
     /// <summary>Does the work on a pool thread.</summary>
     public static Operation<T> InBackground<T>(Func<T?> work)
     {

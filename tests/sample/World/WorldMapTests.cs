@@ -12,7 +12,7 @@ namespace Marchline.Tests;
 public sealed class WorldMapTests : IDisposable
 {
     private static readonly ContentSet Content = ContentSet.Import(
-        Path.Combine(AppContext.BaseDirectory, "WorldContent")
+        Path.Combine(AppContext.BaseDirectory, "SampleContent")
     );
 
     private readonly HeadlessSound output = new();

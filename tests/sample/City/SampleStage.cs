@@ -1,7 +1,7 @@
 using Marchline.Content;
 using ToneboxAudio;
 
-namespace Marchline.Game.Tests;
+namespace Marchline.Tests;
 
 /// <summary>What a scene of the sample finds when it comes up: resources, shaders, audio and an application object.</summary>
 internal sealed class SampleStage : IDisposable

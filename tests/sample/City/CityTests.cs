@@ -1,6 +1,7 @@
+using Marchline.Game;
 using ToneboxAudio;
 
-namespace Marchline.Game.Tests;
+namespace Marchline.Tests;
 
 public sealed class CityTests
 {

@@ -6,7 +6,11 @@ using BenchmarkDotNet.Running;
 using BenchmarkDotNet.Toolchains.InProcess.Emit;
 
 // In process: a child project would rebuild the whole solution for every class.
-var job = Job.Default.WithToolchain(InProcessEmitToolchain.Instance).WithMaxIterationCount(20);
+// No forced collections: what the runtime tidies up after one would be counted as allocation.
+var job = Job
+    .Default.WithToolchain(InProcessEmitToolchain.Instance)
+    .WithGcForce(false)
+    .WithMaxIterationCount(20);
 var config = DefaultConfig
     .Instance.AddJob(job)
     .AddDiagnoser(MemoryDiagnoser.Default)

@@ -101,7 +101,7 @@ public sealed class ImportTests : ConfigTest
         Game.Import(Sources).StartResources(useBundles: true);
         var update = Game.Import((Texts + "de.patch.lang.txt", "@bow=Bogen")).Build();
         Game.Folder.Write(Path.Combine(ResourceManager.UPDATE_PATH!, File), update.Files[File]);
-        ResourceManager.TryAddDownloadedHotfixFile(File);
+        ResourceManager.AddDownloadedHotfixFile(File, saveToDisk: false);
 
         Join(join => ConfigImport.ImportLanguage("de", join));
 

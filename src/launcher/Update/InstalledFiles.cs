@@ -8,11 +8,7 @@ internal sealed class InstalledFiles
 
     public InstalledFiles()
     {
-        foreach (
-            var (path, line) in Keyed(
-                RegistryFile.ReadLines(ResourceManager.UPDATE_PATH + ResourceManager.LIST_FILE)
-            )
-        )
+        foreach (var (path, line) in Keyed(RegistryFile.ReadLines()))
             lineByPath[path] = line;
 
         var shippedList = Engine.Paths.StreamingAssets + ResourceManager.LIST_FILE;

@@ -7,6 +7,7 @@ namespace Core;
 public sealed partial class WebDownloadQueue
 {
     private readonly List<DownloadInfo> waitings = [];
+    private readonly RegistryFile registry = new();
 
     /// <summary>A slot per running download, emptied when it ends. A reset starts a new list.</summary>
     private List<DownloadInfo?> downloading = [];
@@ -79,6 +80,7 @@ public sealed partial class WebDownloadQueue
             list.Capacity = capacity;
         }
         downloading = new(ParallelLimit);
+        registry.Dispose();
         (TotalBytes, downloadedBytes, completion, abandoned) = (0, 0, null, ParallelCount);
     }
 
@@ -99,11 +101,12 @@ public sealed partial class WebDownloadQueue
             isStarting = false;
         }
 
-        if (Running == 0 && waitings.Count == 0 && completion is { } completed)
-        {
-            completion = null;
-            completed();
-        }
+        if (Running > 0 || waitings.Count > 0)
+            return;
+
+        registry.Dispose();
+        (var completed, completion) = (completion, null);
+        completed?.Invoke();
     }
 
     private void StartNewest()
@@ -138,7 +141,7 @@ public sealed partial class WebDownloadQueue
     {
         ParallelCount--;
         downloading[slot] = null;
-        if (stored && ResourceManager.TryAddDownloadedHotfixFile(info.FullInfo))
+        if (stored && ResourceManager.TryAddDownloadedHotfixFile(info.FullInfo, registry))
         {
             downloadedBytes += info.Size;
             DownloadSuccessed.Add(info);

@@ -61,8 +61,11 @@ public static partial class ResourceManager
             bundle =>
             {
                 // A bundle that could not be registered still serves this run.
-                if (bundle is not null)
-                    TryAddDownloadedHotfixFile(name);
+                using (var registry = new RegistryFile())
+                {
+                    if (bundle is not null)
+                        TryAddDownloadedHotfixFile(name, registry);
+                }
                 callBack(bundle);
             }
         );

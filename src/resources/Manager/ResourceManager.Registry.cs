@@ -19,6 +19,27 @@ public static partial class ResourceManager
     /// <param name="saveToDisk">Also appends its line to the registry file, so that later runs know it.</param>
     public static void AddDownloadedHotfixFile(string? str, bool saveToDisk)
     {
+        using var registry = saveToDisk ? new RegistryFile() : null;
+        Register(str, registry);
+    }
+
+    /// <summary>Registers a file for this and later runs; false, after a logged error, when that cannot be saved.</summary>
+    internal static bool TryAddDownloadedHotfixFile(string str, RegistryFile registry)
+    {
+        try
+        {
+            Register(str, registry);
+            return true;
+        }
+        catch (Exception exception) when (IOUtil.IsFileError(exception))
+        {
+            Log.Error(exception);
+            return false;
+        }
+    }
+
+    private static void Register(string? str, RegistryFile? registry)
+    {
         if (string.IsNullOrEmpty(str))
             return;
 
@@ -30,27 +51,11 @@ public static partial class ResourceManager
         if (line.Hash is not null)
         {
             registeredLines[line.Path] = line;
-            if (saveToDisk)
-                RegistryFile.Append(UPDATE_PATH + LIST_FILE, str);
+            registry?.Append(str);
         }
-        else if (saveToDisk && File.Exists(UPDATE_PATH + str))
+        else if (registry is not null && File.Exists(UPDATE_PATH + str))
         {
-            AddDownloadedHotfixFile(ListLine.Describe(str, UPDATE_PATH + str), saveToDisk: true);
-        }
-    }
-
-    /// <summary>Registers a file for this and later runs; false, after a logged error, when that cannot be saved.</summary>
-    internal static bool TryAddDownloadedHotfixFile(string str)
-    {
-        try
-        {
-            AddDownloadedHotfixFile(str, saveToDisk: true);
-            return true;
-        }
-        catch (Exception exception) when (IOUtil.IsFileError(exception))
-        {
-            Log.Error(exception);
-            return false;
+            Register(ListLine.Describe(str, UPDATE_PATH + str), registry);
         }
     }
 
@@ -59,7 +64,7 @@ public static partial class ResourceManager
         Directory.CreateDirectory(
             UPDATE_PATH ?? throw new InvalidOperationException("UPDATE_PATH is not set.")
         );
-        foreach (var line in RegistryFile.ReadLines(UPDATE_PATH + LIST_FILE))
+        foreach (var line in RegistryFile.ReadLines())
             AddDownloadedHotfixFile(line, saveToDisk: false);
     }
 

@@ -17,7 +17,7 @@ public sealed class DownloadQueueTests : IDisposable
         WebDownloader.Address = [server.Url];
     }
 
-    private string[] Registry => RegistryFile.ReadLines(folder + ResourceManager.LIST_FILE);
+    private string[] Registry => RegistryFile.ReadLines();
 
     public void Dispose()
     {

@@ -1,4 +1,3 @@
-using Marchline.Game;
 using ToneboxAudio;
 
 namespace Marchline.Tests;

@@ -37,6 +37,7 @@ public sealed class WorldMapTests : IDisposable
         AudioManager.Destroy();
         EmitterManager.Destroy();
         ListenerManager.Destroy();
+        AudioInit.Initialized = false;
     }
 
     [Fact]

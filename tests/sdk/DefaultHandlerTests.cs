@@ -46,6 +46,7 @@ public sealed class DefaultHandlerTests
 
         Assert.Equal(["SDK初始化失败，必须重启游戏"], device.Log.Errors);
         Assert.Equal((true, 0, false), (device.Engine.Loop.IsQuitting, completions, CrashReporterRuns));
+        Assert.Equal(1, device.Engine.Loop.ExitCode);
     }
 
     [Theory]

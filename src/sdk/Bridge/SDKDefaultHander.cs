@@ -28,6 +28,7 @@ public sealed class SDKDefaultHander(CallBack? callBack) : ICallBackManager
         if (answer.RootElement.GetProperty("code").GetInt32() != TolvarSDKConstants.SUCCESS)
         {
             Log.Error("SDK初始化失败，必须重启游戏");
+            Engine.MarkFailed();
             Core.PlatformAPI.Application.Quit();
             return;
         }

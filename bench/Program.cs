@@ -3,18 +3,12 @@ using BenchmarkDotNet.Diagnosers;
 using BenchmarkDotNet.Exporters.Json;
 using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Running;
-using BenchmarkDotNet.Toolchains.InProcess.Emit;
 
-// In process: a child project would rebuild the whole solution for every class.
-// No forced collections: what the runtime tidies up after one would be counted as allocation.
-var job = Job
-    .Default.WithToolchain(InProcessEmitToolchain.Instance)
-    .WithGcForce(false)
-    .WithMaxIterationCount(20);
 var config = DefaultConfig
-    .Instance.AddJob(job)
+    .Instance.AddJob(Job.Default.WithMaxIterationCount(20))
     .AddDiagnoser(MemoryDiagnoser.Default)
     .AddExporter(JsonExporter.Full)
+    .WithBuildTimeout(TimeSpan.FromMinutes(10))
     .WithArtifactsPath(Path.Combine("artifacts", "bench"));
 
 var summaries = BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args, config).ToList();

@@ -4,9 +4,13 @@ namespace Marchline.SystemTests;
 
 public sealed class InterruptedUpdateTests
 {
+    /// <summary>Stands for the stall that catches the first file before any of its bytes.</summary>
+    private const int AfterTheList = -1;
+
     /// <param name="percents">For each start, how much of the whole update gets through before the player is killed.</param>
     [Theory]
     [InlineData(0)] // Within the file list.
+    [InlineData(AfterTheList)]
     [InlineData(5)]
     [InlineData(50)]
     [InlineData(99)]
@@ -17,7 +21,7 @@ public sealed class InterruptedUpdateTests
         var cdn = device.Services.Cdn;
         foreach (var percent in percents)
         {
-            var stalled = cdn.StallAfter(device.Build.UpdateBytes * percent / 100);
+            var stalled = cdn.StallAfter(StallPoint(device, percent));
             using var killed = device.StartHeadless();
             Patience.Until(
                 () => stalled.IsCompleted && (cdn.Requests.Count == 1 || Unfinished(device).Length > 0),
@@ -41,6 +45,11 @@ public sealed class InterruptedUpdateTests
         );
         Assert.Empty(Unfinished(device));
     }
+
+    private static long StallPoint(Device device, int percent) =>
+        percent == AfterTheList
+            ? new FileInfo(Path.Combine(device.Build.Cdn, "list.setting.txt")).Length
+            : device.Build.UpdateBytes * percent / 100;
 
     private static string[] Unfinished(Device device) =>
         Directory.GetFiles(device.UpdateFolder, "*.partial", SearchOption.AllDirectories);

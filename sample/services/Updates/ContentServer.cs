@@ -63,6 +63,9 @@ public sealed class ContentServer : IDisposable
 
         await using var source = File.OpenRead(file);
         context.Response.ContentLength = source.Length;
+        // The head goes out before any body is booked, as from a real server: a client that is caught by a
+        // stall has then begun its file, whichever chunk the stall falls on.
+        await context.Response.Body.FlushAsync(context.RequestAborted);
         var chunk = new byte[ChunkSize];
         while (await source.ReadAsync(chunk, context.RequestAborted) is > 0 and var count)
         {

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using HarfBuzzSharp;
 using Buffer = HarfBuzzSharp.Buffer;
 
@@ -12,7 +13,7 @@ internal static class CjkMappingWriter
     /// <summary>The records that <see cref="Zorpa.UI.FontSupport.SetCJKMapping"/> takes.</summary>
     public static byte[] Write(byte[] fontFile)
     {
-        using var blob = Blob.FromStream(new MemoryStream(fontFile));
+        using var blob = PinnedBlob(fontFile);
         using var face = new Face(blob, 0);
         using var font = new Font(face);
         using var buffer = new Buffer();
@@ -37,6 +38,16 @@ internal static class CjkMappingWriter
             Array.ForEach(variants, writer.Write);
         }
         return records.ToArray();
+    }
+
+    /// <summary>
+    /// A blob that reads the file where it lies. The array stays pinned until the last face lets go of the blob:
+    /// HarfBuzz keeps the address, and a compacting collection must not move a large font out from under it.
+    /// </summary>
+    private static Blob PinnedBlob(byte[] fontFile)
+    {
+        var pin = GCHandle.Alloc(fontFile, GCHandleType.Pinned);
+        return new Blob(pin.AddrOfPinnedObject(), fontFile.Length, MemoryMode.ReadOnly, pin.Free);
     }
 
     /// <summary>The glyph that the language's rules put in place of the usual one; 0 when they keep it.</summary>

@@ -111,20 +111,13 @@ public sealed class VoiceEvent : PositionalEvent
         AudioManager.Instance.RemoveEvent(Name);
     }
 
-    internal override void Pause(SceneObject? soundSource, float fadeOutTime)
-    {
-        foreach (var voice in playingInstances.On(soundSource))
-            voice.Pause(fadeOutTime);
-    }
+    internal override void Pause(SceneObject? soundSource, float fadeOutTime) =>
+        playingInstances.Pause(soundSource, fadeOutTime);
 
-    internal override void Resume(SceneObject? soundSource, float fadeInTime)
-    {
-        foreach (var voice in playingInstances.On(soundSource))
-            voice.Resume(fadeInTime);
-    }
+    internal override void Resume(SceneObject? soundSource, float fadeInTime) =>
+        playingInstances.Resume(soundSource, fadeInTime);
 
-    internal override void StopAll(float fadeOutTime) =>
-        playingInstances.ForEach(voice => voice.Stop(fadeOutTime));
+    internal override void StopAll(float fadeOutTime) => playingInstances.StopAll(fadeOutTime);
 
     internal override AudioObjectType GetEventType() => AudioObjectType.Voice;
 }

@@ -21,7 +21,7 @@ public sealed partial class AudioManager
             );
         else
             Notify(AudioObjectType.SFX, AudioAction.Stop, AudioTriggerSource.Code, Name, root);
-        voices.ForEach(voice => voice.Stop(fadeOutTime));
+        voices.StopAll(fadeOutTime);
     }
 
     /// <summary>Stops the event's voices on that one object.</summary>

@@ -166,8 +166,26 @@ public abstract class AudioEventInstance : Behaviour
     }
 }
 
+/// <summary>What an event does to the voices that it keeps.</summary>
 internal static class VoiceLists
 {
     public static IEnumerable<T> On<T>(this List<T> voices, SceneObject? emitter)
         where T : AudioEventInstance => voices.Where(voice => voice.Emitter == emitter);
+
+    public static void Pause<T>(this List<T> voices, SceneObject? emitter, float fadeOutTime)
+        where T : AudioEventInstance
+    {
+        foreach (var voice in voices.On(emitter))
+            voice.Pause(fadeOutTime);
+    }
+
+    public static void Resume<T>(this List<T> voices, SceneObject? emitter, float fadeInTime)
+        where T : AudioEventInstance
+    {
+        foreach (var voice in voices.On(emitter))
+            voice.Resume(fadeInTime);
+    }
+
+    public static void StopAll<T>(this List<T> voices, float fadeOutTime)
+        where T : AudioEventInstance => voices.ForEach(voice => voice.Stop(fadeOutTime));
 }

@@ -58,6 +58,28 @@ public sealed class TimerManagerTests : IDisposable
     }
 
     [Fact]
+    public void Timers_added_after_a_dispose_in_a_pass_wait_for_the_next_pass()
+    {
+        TimerManager.AddTimer(0, Note("older"));
+        TimerManager.AddTimer(0, Note("old"));
+        TimerManager.AddTimer(
+            0,
+            () =>
+            {
+                TimerManager.Dispose();
+                TimerManager.AddTimer(0, Note("new"));
+                TimerManager.AddTimer(0, Note("newer"));
+            }
+        );
+
+        TimerManager.Update();
+        Assert.Empty(fired);
+        TimerManager.Update();
+
+        Assert.Equal(["newer", "new"], fired);
+    }
+
+    [Fact]
     public void An_exception_goes_to_the_sink_or_else_ends_only_that_pass()
     {
         TimerManager.AddTimer(0, Note("other"), 2);

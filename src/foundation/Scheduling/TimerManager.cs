@@ -10,6 +10,9 @@ public static class TimerManager
     private static readonly ObjectPool<Timer> TimerPool = new(8) { OnInstance = () => new Timer() };
     private static int GlobalIncrementID = 1;
 
+    // Counts the disposals, so that a pass can tell that the list under it was emptied.
+    private static int Generation;
+
     /// <summary>Takes the text of a callback's exception; while it is unset, the exception leaves the tick.</summary>
     public static CallBack<string>? OnException { get; set; }
 
@@ -44,8 +47,10 @@ public static class TimerManager
             return;
 
         // From the end: timers added meanwhile wait for the next pass, and compaction moves only visited slots.
+        // A disposal ends the pass: the slots left to visit are then timers added since.
         var now = Now;
-        for (var slot = Timers.Count - 1; slot >= 0 && slot < Timers.Count; slot--)
+        var generation = Generation;
+        for (var slot = Timers.Count - 1; slot >= 0 && generation == Generation; slot--)
         {
             if (Timers[slot] is not { } timer)
                 Timers.RemoveAt(slot);
@@ -57,6 +62,7 @@ public static class TimerManager
     /// <summary>Drops every timer. Ids go on from where they were.</summary>
     public static void Dispose()
     {
+        Generation++;
         foreach (var timer in Timers)
             timer?.Callback = null;
         Timers.Clear();

@@ -36,13 +36,43 @@ public static partial class ResourceManager
             name = name.ToLowerInvariant();
 
         if (AssetBundle.LoadBundle is { } hook)
-            hook(name, callBack);
+            LoadThroughHook(hook, name, callBack);
         else if (DownloadedHotfixFiles.Contains(name))
             LoadDownloadedBundle(name, callBack);
         else if (IsRemote(Engine.Paths.StreamingAssets))
             LoadServedBundle(name, callBack);
         else
             BundleSystem.LoadAssetBundleFromStreamAsync(ShippedPath(name), callBack);
+    }
+
+    /// <summary>
+    /// A hook that throws has failed that load: its requesters are answered with null, and an answer it gives
+    /// after that is ignored, so that a join is finished exactly once.
+    /// </summary>
+    private static void LoadThroughHook(
+        CallBack<string, CallBack<Bundle?>> hook,
+        string name,
+        CallBack<Bundle?> callBack
+    )
+    {
+        var answered = false;
+        try
+        {
+            hook(name, Answer);
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception);
+            Answer(null);
+        }
+
+        void Answer(Bundle? bundle)
+        {
+            if (answered)
+                return;
+            answered = true;
+            callBack(bundle);
+        }
     }
 
     private static void LoadDownloadedBundle(string name, CallBack<Bundle?> callBack)

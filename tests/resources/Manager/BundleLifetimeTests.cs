@@ -128,6 +128,28 @@ public sealed class BundleLifetimeTests : IDisposable
     }
 
     [Fact]
+    public void A_load_hook_that_throws_fails_that_load_and_the_sweep_lets_the_next_try_again()
+    {
+        var attempts = 0;
+        AssetBundle.LoadBundle = (name, done) =>
+        {
+            if (attempts++ == 0)
+                throw new IOException("unplugged");
+            done(release.LoadBundle(name));
+        };
+        List<string> answers = [];
+        ResourceManager.Load<TextAsset>("B", asset => answers.Add(asset?.Text ?? "null"));
+        ResourceManager.LoadBundle("B", holder => answers.Add(holder is null ? "null" : "record"));
+        Assert.Equal(["null", "null"], answers);
+        Assert.Equal((1, 0), (attempts, ResourceManager.progressing));
+        Assert.Contains("unplugged", Assert.Single(engine.Log.Errors));
+
+        SweepAfter(seconds: 61);
+        Assert.Equal("b", engine.Load<TextAsset>("B")!.Text);
+        Assert.Equal(2, attempts);
+    }
+
+    [Fact]
     public void A_bundle_whose_callback_throws_is_unloaded_with_its_objects()
     {
         TextAsset? asset = null;

@@ -65,7 +65,14 @@ internal static class ArchiveIndexer
         if (!ZipLocalFileHeader.TrySkipBlock(entries))
             throw new IOException("Local file header corrupt");
 
-        return new ZipEntry(size, Narrow(entries.BaseStream.Position, "offset", key));
+        var offset = Narrow(entries.BaseStream.Position, "offset", key);
+        // A damaged directory may claim any size: trusted, it would size buffers and windows by the claim.
+        var length = entries.BaseStream.Length;
+        if ((long)offset + size > length)
+            throw new IOException(
+                $"The entry {key} runs past the end of its archive: {size} bytes from {offset}, of {length}."
+            );
+        return new ZipEntry(size, offset);
     }
 
     private static uint Narrow(long value, string field, string key) =>

@@ -111,6 +111,30 @@ public sealed class ArchiveIndexTests : IDisposable
     }
 
     [Theory]
+    [InlineData(300_000_000, false)]
+    [InlineData(1, false)]
+    [InlineData(0, true)]
+    public void An_entry_that_claims_more_than_its_archive_holds_is_refused(int beyondEnd, bool indexed)
+    {
+        var zip = Zip(("assets/a", [1, 2, 3]));
+        var directory = zip.AsSpan().IndexOf("PK\x01\x02"u8);
+        var data = 30 + "assets/a".Length;
+        var size = zip.Length - data + beyondEnd;
+        // Both sizes, so that the entry still counts as stored.
+        BitConverter.TryWriteBytes(zip.AsSpan(directory + 20), size);
+        BitConverter.TryWriteBytes(zip.AsSpan(directory + 24), size);
+        var file = folder.Write("a.apk", zip);
+
+        if (indexed)
+            Assert.Equal(new ZipEntry((uint)size, (uint)data), Index(file)["a"]);
+        else
+            Assert.StartsWith(
+                "The entry a runs past the end of its archive",
+                Assert.Throws<IOException>(() => Index(file)).Message
+            );
+    }
+
+    [Theory]
     [InlineData(1L << 32, 200, "The size of a is 4294967296")]
     [InlineData(1, 1L << 32, "The offset of a is 4294967296")]
     [InlineData(1, (1L << 32) - 30, "The offset of a is 4294967296")]

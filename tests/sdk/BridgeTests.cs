@@ -107,6 +107,28 @@ public sealed class BridgeTests
     }
 
     [Theory]
+    [InlineData(double.NaN)]
+    [InlineData(double.PositiveInfinity)]
+    [InlineData(double.NegativeInfinity)]
+    public void Parameters_that_cannot_be_written_as_json_give_the_default_result(double value)
+    {
+        using var device = new TestDevice(new() { VersionCode = 7 });
+        var first = device.StartSdk();
+        Dictionary<string, object> parameters = new()
+        {
+            ["a"] = new Dictionary<string, object> { ["b"] = (float)value },
+        };
+
+        SDKManager.Invoke("stats", "report", parameters);
+        Assert.Equal(DefaultResults, CallAllKinds(parameters));
+
+        Assert.Empty(device.Java.Calls);
+        Assert.Empty(first.Heard);
+        Assert.Equal(5, device.Log.Errors.Length);
+        Assert.Contains("stats.report", device.Log.Errors[0]);
+    }
+
+    [Theory]
     [InlineData("DoSDKInit", 1)]
     [InlineData("new", 0, "failure -2")]
     [InlineData("setGameObject", 0, "failure -2")]
@@ -151,11 +173,11 @@ public sealed class BridgeTests
 
     private static (bool, int, float, string) DefaultResults => (false, 0, 0, "");
 
-    private static (bool, int, float, string) CallAllKinds() =>
+    private static (bool, int, float, string) CallAllKinds(Dictionary<string, object>? parameters = null) =>
         (
-            SDKManager.InvokeBool("tools", "getVersionCode"),
-            SDKManager.InvokeInt("tools", "getVersionCode"),
-            SDKManager.InvokeFloat("tools", "getVersionCode"),
-            SDKManager.InvokeString("tools", "getVersionCode")
+            SDKManager.InvokeBool("tools", "getVersionCode", parameters),
+            SDKManager.InvokeInt("tools", "getVersionCode", parameters),
+            SDKManager.InvokeFloat("tools", "getVersionCode", parameters),
+            SDKManager.InvokeString("tools", "getVersionCode", parameters)
         );
 }

@@ -31,20 +31,30 @@ public sealed class TolvarSDK
         }
     }
 
-    public void Invoke(string moduleName, string funcName, Dictionary<string, object>? funcParams) =>
-        Android.Invoke(moduleName, funcName, ToJson(funcParams));
+    public void Invoke(string moduleName, string funcName, Dictionary<string, object>? funcParams)
+    {
+        if (ToJson(moduleName, funcName, funcParams) is { } json)
+            Android.Invoke(moduleName, funcName, json);
+    }
 
     public int InvokeInt(string moduleName, string funcName, Dictionary<string, object>? funcParams) =>
-        Android.InvokeInt(moduleName, funcName, ToJson(funcParams));
+        ToJson(moduleName, funcName, funcParams) is { } json
+            ? Android.InvokeInt(moduleName, funcName, json)
+            : 0;
 
     public bool InvokeBool(string moduleName, string funcName, Dictionary<string, object>? funcParams) =>
-        Android.InvokeBool(moduleName, funcName, ToJson(funcParams));
+        ToJson(moduleName, funcName, funcParams) is { } json
+        && Android.InvokeBool(moduleName, funcName, json);
 
     public float InvokeFloat(string moduleName, string funcName, Dictionary<string, object>? funcParams) =>
-        Android.InvokeFloat(moduleName, funcName, ToJson(funcParams));
+        ToJson(moduleName, funcName, funcParams) is { } json
+            ? Android.InvokeFloat(moduleName, funcName, json)
+            : 0;
 
     public string InvokeString(string moduleName, string funcName, Dictionary<string, object>? funcParams) =>
-        Android.InvokeString(moduleName, funcName, ToJson(funcParams));
+        ToJson(moduleName, funcName, funcParams) is { } json
+            ? Android.InvokeString(moduleName, funcName, json)
+            : "";
 
     public void OpenLog(bool isShow) => Android.OpenLog(isShow);
 
@@ -65,6 +75,24 @@ public sealed class TolvarSDK
         }
     }
 
-    private static string ToJson(Dictionary<string, object>? parameters) =>
-        parameters is null ? "" : JsonSerializer.Serialize(parameters);
+    /// <summary>
+    /// Null, after a logged error, for parameters that JSON cannot carry (a NaN, a loop): the call is then
+    /// dropped as a failing Java call would be, and its caller gets the default result.
+    /// </summary>
+    private static string? ToJson(string moduleName, string funcName, Dictionary<string, object>? parameters)
+    {
+        if (parameters is null)
+            return "";
+        try
+        {
+            return JsonSerializer.Serialize(parameters);
+        }
+        catch (Exception exception)
+        {
+            Log.Error(
+                $"SDK call {moduleName}.{funcName} dropped, its parameters cannot be written as JSON: {exception.Message}"
+            );
+            return null;
+        }
+    }
 }

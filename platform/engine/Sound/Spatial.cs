@@ -41,7 +41,8 @@ public sealed record Spatial
         var focus = MathF.Cos(float.DegreesToRadians(Spread) / 2);
         pan = Math.Clamp(float.Lerp(pan, side * focus, blend), -1, 1);
 
-        // A sine law, held at unity so that a centred sound keeps its level and a panned one cannot clip.
+        // A sine law, held at a gain of one so that a centred sound keeps its level and a panned one
+        // cannot clip.
         var left = MathF.Min(1, MathF.Sqrt(2) * float.SinPi((1 - pan) / 4));
         var right = MathF.Min(1, MathF.Sqrt(2) * float.SinPi((1 + pan) / 4));
 

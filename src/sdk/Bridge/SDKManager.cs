@@ -6,8 +6,8 @@ namespace SDKModule;
 
 /// <summary>
 /// The one door to the publisher's SDK. Until it is started, when it is not used, when the Java side fails and
-/// when the parameters cannot be written as JSON, calls give false, 0 or the empty text. The component sits on the scene object "SDKManager", where the
-/// replies arrive. Main thread only.
+/// when the parameters cannot be written as JSON, calls give false, 0 or the empty text. The component sits on
+/// the scene object "SDKManager", where the replies arrive. Main thread only.
 /// </summary>
 public sealed class SDKManager : Behaviour
 {

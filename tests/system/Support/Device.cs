@@ -11,8 +11,12 @@ internal sealed class Device : IDisposable
 
     /// <summary>Only a package that lacks the game looks for a hot update.</summary>
     public Device(Packaging packaging = Packaging.Complete)
+        : this(SampleBuild.Obtain(packaging), packaging) { }
+
+    /// <param name="build">Made with that packaging.</param>
+    public Device(SampleBuild build, Packaging packaging)
     {
-        Build = SampleBuild.Obtain(packaging);
+        Build = build;
         Services = new SampleServices(Build);
         var launch = new LaunchParams
         {

@@ -20,6 +20,17 @@ internal sealed class Frame(Picture picture, float scale)
     public bool ShowsFrameRate =>
         Share(new(20, 430, 250, 70), color => color.B < 0.05 && Math.Max(color.R, color.G) > 0.95) > 0.03;
 
+    /// <summary>Nothing is drawn there: it has one colour throughout, but for the pointer.</summary>
+    public bool IsBlank(Rect area)
+    {
+        var first = picture[(int)(area.X * scale), (int)(area.Y * scale)];
+        return Share(area, color => Vector4.Distance(color.ToVector(), first.ToVector()) < 0.02) > 0.99;
+    }
+
+    /// <summary>Some white there, as of a text.</summary>
+    public bool HasWhite(Rect area) =>
+        Share(area, color => Math.Min(color.R, Math.Min(color.G, color.B)) > 0.8) > 0.02;
+
     public bool IsLit(Vector2 button) =>
         Share(new(button.X - 16, button.Y - 13, 32, 26), color => color.R > 0.8 && color.B < 0.6) > 0.4;
 

@@ -11,11 +11,11 @@ internal sealed class AuthoredBuild : IDisposable
 
     private readonly ScratchFolder folder = new();
 
-    /// <param name="files">Blocks named after their path in the content folder.</param>
-    public AuthoredBuild(byte[] module, params IEnumerable<CodeBlock> files)
+    /// <param name="files">Source files, by their path in the content folder.</param>
+    public AuthoredBuild(byte[] module, params IEnumerable<(string Path, string Text)> files)
     {
-        foreach (var file in files)
-            folder.Write("source/" + file.Name, file.Code);
+        foreach (var (path, text) in files)
+            folder.Write("source/" + path, text);
 
         var content = new ContentSet([.. Sample.Value.Items.Where(item => item.Path != LastModule)])
             .With(Plugins.Pack("CSharp-Demo", module))

@@ -28,8 +28,11 @@ public partial class LightingManager
 
     public List<LightingShadow> list_lightingShadows => _list_lightingShadows;
 
-    /// <summary>What the shadow cameras are fitted around. The tighter it is, the sharper the shadows.</summary>
-    public List<Renderer> rendererList { get; set; } = new(10);
+    /// <summary>
+    /// What the shadow cameras are fitted around. The tighter it is, the sharper the shadows. The game may set
+    /// it to null: the cameras then stay where they are, as for an empty list.
+    /// </summary>
+    public List<Renderer>? rendererList { get; set; } = new(10);
 
     /// <summary>Those of <see cref="rendererList"/> that were marked as casters in the last pass.</summary>
     public List<Renderer> tempRenderList { get; } = [];
@@ -45,11 +48,12 @@ public partial class LightingManager
     /// <summary>Replaces the renderers that the shadow cameras are fitted around.</summary>
     public void AddLightingRenders(Renderer[] renderers)
     {
+        rendererList ??= new(10);
         rendererList.Clear();
         rendererList.AddRange(renderers);
     }
 
-    public void ClearLightingRender() => rendererList.Clear();
+    public void ClearLightingRender() => rendererList?.Clear();
 
     /// <summary>Fits and draws every shadow map, and hands the maps to shaders if there are at most three.</summary>
     public void UpdateShadow()
@@ -89,6 +93,9 @@ public partial class LightingManager
     {
         Bounds? box = null;
         tempRenderList.Clear();
+        if (rendererList is null)
+            return null;
+
         foreach (var renderer in rendererList)
         {
             if (renderer is not { IsAlive: true })

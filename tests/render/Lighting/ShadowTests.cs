@@ -120,6 +120,27 @@ public sealed class ShadowTests : IDisposable
         Assert.Equal(1, Globals.GetArray<Vector4>("_ShadowTexScale_ARRAY")[0].X, 3);
     }
 
+    [Fact]
+    public void A_missing_renderer_list_frames_nothing_and_the_shadow_data_still_pass()
+    {
+        AddLight(LightKey.MainLight);
+        manager.rendererList = null;
+        manager.ClearLightingRender();
+        engine.Step(2);
+
+        Assert.Empty(engine.Log.Errors);
+        Assert.Empty(draws);
+        Assert.True(Globals.HasKeyword("ONE_SHADOWS"));
+        Assert.NotNull(Globals.GetTexture("_MyShadowMap_0"));
+        Assert.Equal(1024, Globals.GetArray<Vector4>("_ShadowMap_Size_ARRAY")[0].X);
+
+        var box = AddBox(Vector3.Zero);
+        manager.AddLightingRenders([box]);
+        engine.Step();
+        Assert.Equal([box], manager.rendererList!);
+        Assert.Equal(2, draws.Count);
+    }
+
     [Theory]
     [InlineData(0, "")]
     [InlineData(1, "ONE_SHADOWS")]

@@ -25,6 +25,9 @@ public class LightingShadow : Behaviour
     private Camera? _shadowCam;
     private RenderTexture? _target;
 
+    /// <summary>The unusable resolution last warned of, so that a frame does not warn again.</summary>
+    private int? _refusedResolution;
+
     /// <summary>From light space to the world, as of the last fit.</summary>
     public Matrix4x4 mat1 { get; private set; }
 
@@ -85,7 +88,7 @@ public class LightingShadow : Behaviour
     {
         if (_target is not null && (_target.Width != Resolution || _target.Filter != filterMode))
             DropMap();
-        if (_target is null && LightingManager.Instance is { } manager)
+        if (_target is null && LightingManager.Instance is { } manager && CanHaveMap())
             _target = CreateMap(manager.shadowTextureFormat);
 
         _shadowCam?.Target = _target;
@@ -105,6 +108,21 @@ public class LightingShadow : Behaviour
         mat1 = SceneGlobalShaderIDs.TR(Transform.Position, Transform.Rotation);
         Matrix4x4.Invert(mat1, out var inverse);
         mat2 = inverse;
+    }
+
+    private bool CanHaveMap()
+    {
+        if (Resolution > 0)
+        {
+            _refusedResolution = null;
+            return true;
+        }
+        if (_refusedResolution != Resolution)
+        {
+            _refusedResolution = Resolution;
+            Log.Warning($"{Name} makes no shadow map: its resolution {Resolution} is not a positive size.");
+        }
+        return false;
     }
 
     private RenderTexture CreateMap(TextureFormat format)

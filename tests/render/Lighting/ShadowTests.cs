@@ -142,6 +142,28 @@ public sealed class ShadowTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(-64)]
+    public void A_resolution_that_is_not_positive_is_refused_once_and_makes_no_map(int resolution)
+    {
+        var light = AddLight(LightKey.MainLight);
+        manager.AddLightingRenders([AddBox(Vector3.Zero)]);
+        engine.Step(2);
+        var shadow = light.lightingShadow!;
+
+        shadow.Resolution = resolution;
+        engine.Step(3);
+        Assert.Empty(engine.Log.Errors);
+        Assert.Single(engine.Log.Warnings, line => line.Contains($"{resolution}"));
+        Assert.Equal((null, 0), (shadow.ShadowTarget, Graphics.LiveTextures));
+        Assert.Null(Globals.GetTexture("_MyShadowMap_0"));
+
+        shadow.Resolution = 128;
+        engine.Step();
+        Assert.Equal(128, shadow.ShadowTarget!.Width);
+    }
+
+    [Theory]
     [InlineData(0, "")]
     [InlineData(1, "ONE_SHADOWS")]
     [InlineData(2, "TWO_SHADOWS")]

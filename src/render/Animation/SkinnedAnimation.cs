@@ -108,7 +108,7 @@ public class SkinnedAnimation : Behaviour
         var now = (float)Time.Real;
         var loops = clip is null or { loop: true };
         isPlayNoLoopAnimation = !loops;
-        clipEndTime = loops ? -1 : (endFrame - startFrame) / FramesPerSecond - offset + now;
+        clipEndTime = loops ? -1 : EndOfOnce(endFrame - startFrame, offset, now);
         startTime = now - offset;
         if (!loops && !IsQueued)
             SkinnedAnimationEngine.GetInstance().AddAnimation(this);
@@ -121,6 +121,11 @@ public class SkinnedAnimation : Behaviour
         foreach (var renderer in MeshRenderers ?? [])
             renderer.Values.CopyFrom(materialPropertyBlock);
     }
+
+    // An offset beyond the time since start-up puts the end at zero or before, which would mark a clip that
+    // loops or has stopped. Kept just above zero, a clip that is over already ends at the engine's next pass.
+    private static float EndOfOnce(int frames, float offset, float now) =>
+        Math.Max(frames / FramesPerSecond - offset + now, float.Epsilon);
 
     /// <summary>A stretch of the baked frames.</summary>
     public sealed class AnimationClip

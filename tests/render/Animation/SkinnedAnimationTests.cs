@@ -84,6 +84,24 @@ public sealed class SkinnedAnimationTests : IDisposable
         Assert.Equal(["die"], completed);
     }
 
+    [Theory]
+    [InlineData(11)]
+    [InlineData(40)]
+    public void A_clip_whose_end_lies_before_the_clocks_start_completes_at_the_next_pass(float offset)
+    {
+        // Ten seconds after start-up, one second of frames ends at 11 - offset: at zero or before it.
+        unit.Play("die", offset, completed.Add);
+        Assert.True(unit.IsPlayIng());
+
+        engine.Step();
+        Assert.Equal(["die"], completed);
+        Assert.Equal((121, 121), (Shown.Start, Shown.End));
+        Assert.False(unit.IsPlayIng());
+
+        engine.Step(2);
+        Assert.Single(completed);
+    }
+
     [Fact]
     public void A_chain_of_clips_that_are_over_at_once_takes_one_frame_each()
     {

@@ -70,6 +70,27 @@ public sealed class VoiceTests : AudioTest
     }
 
     [Fact]
+    public void Pausing_resuming_and_stopping_a_chain_reach_the_tail_of_the_clip_before()
+    {
+        var links = Children(Clip("a", Long), Clip("b", Long));
+        Start(("Wind", Json("SoundRandomContainer", """ "loop": true, "CrossFadeTime": 1 """, links)));
+        Play("Wind");
+
+        // From 1 s on, the tail of the first clip overlaps the start of the second.
+        Assert.Equal(2, GainAfter(1.1), 0.01);
+        Audio.PauseEvent("Wind", Source, 0.2f);
+        Assert.Equal(0, GainAfter(0.3));
+
+        Audio.ResumeEvent("Wind", Source, 0);
+        Assert.Equal(2, GainAfter(0.05), 0.01);
+        Audio.StopSound("Wind", Source, 0.5f);
+        Assert.Equal(2 * 0.5, GainAfter(0.25), 2 * FadeGrain);
+        Assert.Equal(0, GainAfter(0.3));
+        Assert.Equal(0, Listen(0.1).Left.Gain());
+        Assert.Equal([Source], Ended);
+    }
+
+    [Fact]
     public void Frames_in_which_voices_only_play_on_allocate_nothing()
     {
         Start(

@@ -11,12 +11,15 @@ public enum PlayingStatus
 /// <summary>
 /// A voice: one playing sound. It owns its speakers and removes itself, with them, at the end of the frame
 /// in which it ends. It runs one fade at a time; a new one takes over from where the last one stands.
+/// Stopping, pausing and resuming reach every speaker, since the one played before may still sound.
 /// </summary>
 public abstract class AudioEventInstance : Behaviour
 {
     private readonly List<Speaker> speakers = [];
+
+    /// <summary>The volume that each speaker, by its index, goes back to when the voice resumes.</summary>
+    private readonly List<float> fullVolumes = [];
     private Routine? fade;
-    private float fullVolume;
     private double stopsAt;
 
     /// <summary>The speaker that the voice is playing on at present.</summary>
@@ -54,7 +57,14 @@ public abstract class AudioEventInstance : Behaviour
     /// <summary>Called late in every frame, to notice that the recording has looped or ended.</summary>
     public virtual void UpdatePlayingStatus() { }
 
-    public virtual void SetVolume(float volume) => AudioSource?.Volume = fullVolume = volume;
+    public virtual void SetVolume(float volume)
+    {
+        if (AudioSource is not { } speaker)
+            return;
+
+        speaker.Volume = volume;
+        fullVolumes[speakers.IndexOf(speaker)] = volume;
+    }
 
     public virtual void SetPitch(float pitch) => speakers.ForEach(speaker => speaker.Pitch = pitch);
 
@@ -73,37 +83,47 @@ public abstract class AudioEventInstance : Behaviour
             return;
 
         (TimeSamples, PlayingStatus, stopsAt) = (-1, PlayingStatus.Stopping, Time.Game + fadeOutTime);
-        if (AudioSource is not { } speaker)
+        if (AudioSource is not { } current)
             return;
 
-        if (TryFade(fadeOutTime, speaker.Stop(fadeOutTime, OnAudioEndOrStop)))
+        // Only the fade of the current speaker ends the voice, and the others end with it.
+        if (
+            TryFade(
+                fadeOutTime,
+                speaker => speaker.Stop(fadeOutTime, speaker == current ? OnAudioEndOrStop : null)
+            )
+        )
             return;
 
-        speaker.Stop();
+        speakers.ForEach(static speaker => speaker.Stop());
         OnAudioEndOrStop();
     }
 
     public void Pause(float fadeOutTime)
     {
-        if (AudioSource is not { } speaker || IsLeaving)
+        if (AudioSource is null || IsLeaving)
             return;
 
         if (!IsPaused && fade is not { IsRunning: true })
-            fullVolume = speaker.Volume;
+        {
+            for (var i = 0; i < speakers.Count; i++)
+                fullVolumes[i] = speakers[i].Volume;
+        }
         IsPaused = true;
-        if (!TryFade(fadeOutTime, speaker.Pause(fadeOutTime)))
-            speaker.Pause();
+        if (!TryFade(fadeOutTime, speaker => speaker.Pause(fadeOutTime)))
+            speakers.ForEach(static speaker => speaker.Pause());
     }
 
     public void Resume(float fadeInTime)
     {
-        if (AudioSource is not { } speaker || IsLeaving || !IsPaused)
+        if (AudioSource is null || IsLeaving || !IsPaused)
             return;
 
         IsPaused = false;
-        speaker.Volume = fullVolume;
-        if (!TryFade(fadeInTime, speaker.Resume(fadeInTime)))
-            speaker.Resume();
+        for (var i = 0; i < speakers.Count; i++)
+            speakers[i].Volume = fullVolumes[i];
+        if (!TryFade(fadeInTime, speaker => speaker.Resume(fadeInTime)))
+            speakers.ForEach(static speaker => speaker.Resume());
     }
 
     public void OnAudioEndOrStop()
@@ -147,12 +167,14 @@ public abstract class AudioEventInstance : Behaviour
             played.AudioMixer
         );
         speakers.Add(speaker);
+        fullVolumes.Add(speaker.Volume);
         return speaker;
     }
 
     private protected void StartSpeaker(Speaker speaker, float fadeInTime)
     {
-        (AudioSource, fullVolume, IsPaused) = (speaker, speaker.Volume, false);
+        (AudioSource, IsPaused) = (speaker, false);
+        fullVolumes[speakers.IndexOf(speaker)] = speaker.Volume;
         if (!TryFade(fadeInTime, speaker.Play(fadeInTime)))
             speaker.Play();
     }
@@ -161,9 +183,21 @@ public abstract class AudioEventInstance : Behaviour
     private bool TryFade(float seconds, IEnumerator<Wait> steps)
     {
         fade?.Stop();
-        fade = seconds > 0 && IsRunning && Emitter is { IsActiveInScene: true } ? StartRoutine(steps) : null;
+        fade = CanFade(seconds) ? StartRoutine(steps) : null;
         return fade is not null;
     }
+
+    /// <summary>Like the other overload, with the same fade for every speaker at once.</summary>
+    private bool TryFade(float seconds, Func<Speaker, IEnumerator<Wait>> fadeOf)
+    {
+        fade?.Stop();
+        fade = CanFade(seconds)
+            ? StartRoutine(AudioSourceExtension.Together(speakers.ConvertAll(fadeOf.Invoke)))
+            : null;
+        return fade is not null;
+    }
+
+    private bool CanFade(float seconds) => seconds > 0 && IsRunning && Emitter is { IsActiveInScene: true };
 }
 
 /// <summary>What an event does to the voices that it keeps.</summary>

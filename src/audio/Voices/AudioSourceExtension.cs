@@ -34,6 +34,26 @@ public static class AudioSourceExtension
         source.Volume = initial;
     }
 
+    /// <summary>Runs the fades side by side, step for step, until the last of them has ended.</summary>
+    internal static IEnumerator<Wait> Together(List<IEnumerator<Wait>> fades)
+    {
+        try
+        {
+            for (var running = true; running; )
+            {
+                running = false;
+                foreach (var steps in fades)
+                    running |= steps.MoveNext();
+                if (running)
+                    yield return Wait.FixedStep;
+            }
+        }
+        finally
+        {
+            fades.ForEach(static steps => steps.Dispose());
+        }
+    }
+
     /// <summary>The value of a ramp at the moment each is asked for, for as long as its time lasts.</summary>
     internal static IEnumerable<float> Ramp(float from, float to, float seconds)
     {

@@ -95,6 +95,22 @@ public sealed class FacadeTests : AudioTest
     }
 
     [Fact]
+    public void A_profiler_that_throws_is_logged_and_holds_up_neither_the_frame_nor_the_caller()
+    {
+        Start(("Beep", Json("SoundClip", Short)));
+        Play("Beep");
+        TsZorpaHelper.ProfilerCallback = _ => throw new InvalidOperationException("The profiler is gone");
+
+        // The end of the voice is reported late in the frame, before the voice is removed.
+        Assert.Equal(0, GainAfter(0.3));
+        Assert.Equal([Source], Ended);
+        Assert.Equal(0, Source.Components.Length);
+        Audio.StopSound("Absent", Source);
+
+        Assert.Equal(2, Engine.Log.Errors.Count(line => line.Contains("The profiler is gone")));
+    }
+
+    [Fact]
     public void A_mixer_slew_gives_way_to_the_next_value()
     {
         Start();

@@ -25,7 +25,10 @@ public static class TsZorpaHelper
         if (ProfilerCallback is { } profiler)
         {
             var time = Time.Game.ToString("0.000", CultureInfo.InvariantCulture);
-            profiler(new(severity, time, type, action, triggerFrom, eventName, source, sourceName, message));
+            Report(
+                profiler,
+                new(severity, time, type, action, triggerFrom, eventName, source, sourceName, message)
+            );
             return;
         }
         if (severity < DebugLogLevel || severity == Severity.None || !Log.Enabled)
@@ -40,6 +43,19 @@ public static class TsZorpaHelper
         write(
             $"Audio{severity}: {type}_{action}\tName: {eventName}\tTrigger: {triggerFrom}\tGameObject: {sourceName}\tMessage: {message}"
         );
+    }
+
+    // Reports come from the middle of the late-frame pass and of the game's own calls, which must go on.
+    private static void Report(Action<ProfilerMessage> profiler, ProfilerMessage message)
+    {
+        try
+        {
+            profiler(message);
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception);
+        }
     }
 
     internal static void Notify(

@@ -44,6 +44,12 @@ public sealed class KcpConnection
     /// <summary>The size of the next message; −1 when no whole one has arrived.</summary>
     public int NextMessageSize => receiver.NextMessageSize;
 
+    /// <summary>
+    /// Whether the peer has filled the receive window with part of a message that needs more fragments than the
+    /// window holds. Nothing after it can arrive: the conversation is over.
+    /// </summary>
+    public bool IsReceiveJammed => receiver.IsJammed;
+
     private int FragmentSize => writer.Mtu - SegmentHeader.Size;
 
     /// <summary>Sets the largest datagram; refused when it is tiny, or while fragments cut for the old one remain.</summary>

@@ -73,5 +73,24 @@ public class WireFormatTests
         Assert.Equal(Enumerable.Repeat(1400, 127), end.Tick(0).Select(datagram => datagram.Length));
     }
 
+    [Theory]
+    [InlineData(146, 1, true)]
+    [InlineData(128, 1, false)]
+    [InlineData(1, 130, false)]
+    public void Only_a_window_full_of_part_of_one_message_is_jammed(int fragments, int messages, bool jammed)
+    {
+        // Another library may cut a message into as many as 255 fragments, counting down.
+        var end = new Endpoint();
+        for (var sequence = 0u; sequence < fragments * messages; sequence++)
+        {
+            var left = (byte)(fragments - 1 - sequence % fragments);
+            var push = new SegmentHeader(Endpoint.Conversation, Command.Push, left, 128, 0, sequence, 0, 1);
+            var datagram = new byte[SegmentHeader.Size + 1];
+            push.Write(datagram);
+            end.Input(datagram);
+        }
+        Assert.Equal(jammed, end.Kcp.IsReceiveJammed);
+    }
+
     private static byte[] Bytes(string hex) => Convert.FromHexString(hex.Replace(" ", ""));
 }

@@ -30,6 +30,12 @@ internal sealed class Receiver(KcpTuning tuning, uint firstSequence)
         }
     }
 
+    /// <summary>
+    /// Whether the window is full of fragments of a message that has yet more: it can never be put together,
+    /// since none of it can be taken before it is whole, and nothing more can come in before some is taken.
+    /// </summary>
+    public bool IsJammed => FreeWindow == 0 && NextMessageSize < 0;
+
     public void Accept(SegmentHeader push, ReadOnlySpan<byte> data)
     {
         var ahead = push.Sequence.Since(Expected);

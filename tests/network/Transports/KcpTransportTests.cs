@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 using Marchline.Kcp;
+using static System.Buffers.Binary.BinaryPrimitives;
 
 namespace Network.Tests;
 
@@ -32,6 +33,32 @@ public class KcpTransportTests
 
         rig.Server.Broadcast(7, body);
         rig.Expect($"broadcast 1/7 <{System.Text.Encoding.Latin1.GetString(body)}>");
+    }
+
+    [Fact]
+    public void A_message_of_more_fragments_than_the_window_holds_is_reported_once_as_too_large()
+    {
+        using var rig = new Rig(Road.Kcp);
+        using var server = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0));
+        var client = Greet(rig, server);
+
+        // A peer that cuts a message into up to 255 fragments sends 200,000 bytes in 146, for as long as the
+        // client's window is open.
+        const int Fragments = 146;
+        var sent = 0;
+        for (var window = 1; window > 0; sent++)
+        {
+            server.Send(Segment(Push, sent, Fragments - 1 - sent, new byte[1376]), client);
+            window = AwaitAnswer(rig, server, Ack, sent);
+        }
+        Assert.Equal(128, sent);
+        rig.Expect("error MessageSize");
+        Assert.Contains("128", rig.Log.Warnings.Single());
+
+        server.Send(Segment(AskWindow, sent, 0, []), client);
+        Assert.Equal(0, AwaitAnswer(rig, server, TellWindow, sequence: null));
+        rig.Engine.Step(5, 0.01);
+        Assert.Empty(rig.Channel.Events);
     }
 
     [Fact]
@@ -86,6 +113,54 @@ public class KcpTransportTests
         var first = rig.Await(server.ReceiveAsync());
         Assert.Equal("1105222051008000", Convert.ToHexString(first.Buffer[..8]));
         return first.RemoteEndPoint;
+    }
+
+    private const byte Push = 81;
+    private const byte Ack = 82;
+    private const byte AskWindow = 83;
+    private const byte TellWindow = 84;
+
+    /// <summary>One segment as the peer's own library would write it, with its window wide open.</summary>
+    private static byte[] Segment(byte command, int sequence, int fragmentsLeft, byte[] data)
+    {
+        var segment = new byte[24 + data.Length];
+        WriteUInt32LittleEndian(segment, 0x20220511);
+        (segment[4], segment[5]) = (command, checked((byte)fragmentsLeft));
+        WriteUInt16LittleEndian(segment.AsSpan(6), 1024);
+        WriteUInt32LittleEndian(segment.AsSpan(12), (uint)sequence);
+        WriteUInt32LittleEndian(segment.AsSpan(20), (uint)data.Length);
+        data.CopyTo(segment, 24);
+        return segment;
+    }
+
+    /// <summary>Reads what the client sends until a segment of that kind comes, and returns the window it tells.</summary>
+    private static int AwaitAnswer(Rig rig, UdpClient server, byte command, int? sequence)
+    {
+        while (true)
+        {
+            foreach (var segment in Segments(rig.Await(server.ReceiveAsync()).Buffer))
+            {
+                if (segment.Command == command && (sequence is null || segment.Sequence == sequence))
+                    return segment.Window;
+            }
+        }
+    }
+
+    private static IEnumerable<(byte Command, uint Sequence, ushort Window)> Segments(byte[] datagram)
+    {
+        for (
+            var at = 0;
+            at + 24 <= datagram.Length;
+            at += 24 + (int)ReadUInt32LittleEndian(datagram.AsSpan(at + 20))
+        )
+        {
+            var header = datagram.AsSpan(at);
+            yield return (
+                header[4],
+                ReadUInt32LittleEndian(header[12..]),
+                ReadUInt16LittleEndian(header[6..])
+            );
+        }
     }
 
     private static byte[] Datagram(params byte[][] messages)

@@ -17,11 +17,22 @@ internal sealed partial class CSocketKCP
         return datagram;
     }
 
-    protected override Memory<byte> OnThreadReciveMessage(int len) =>
-        CollectMessages(datagram.AsSpan(0, len)) && CutFrames() ? datagram : default(Memory<byte>);
+    // Set once the window has jammed, so that the game hears of it once for each connection.
+    private bool jamReported;
 
-    private bool CollectMessages(ReadOnlySpan<byte> arrived)
+    protected override Memory<byte> OnThreadReciveMessage(int len)
     {
+        if (!CollectMessages(datagram.AsSpan(0, len), out var jammed) || !CutFrames())
+            return default;
+
+        if (jammed && !jamReported)
+            ReportJam();
+        return datagram;
+    }
+
+    private bool CollectMessages(ReadOnlySpan<byte> arrived, out bool jammed)
+    {
+        jammed = false;
         lock (sync)
         {
             if (kcp == 0)
@@ -35,8 +46,20 @@ internal sealed partial class CSocketKCP
                 recvBuffer.SetLength(recvBuffer.Length + size);
                 ikcp_recv(kcp, recvBuffer.Rest[^size..]);
             }
+            jammed = IsReceiveJammed(kcp);
             return true;
         }
+    }
+
+    // A peer that cuts messages into more fragments than the window holds has sent one too large to take in.
+    // The link would wait for ever, so the game is told as it is of any message of that size.
+    private void ReportJam()
+    {
+        jamReported = true;
+        Log.Warning(
+            $"{Name} {Address}:{Port} A message has more fragments than the window of {ReceiveWindow} holds."
+        );
+        Report(SocketErrors.MessageSize);
     }
 
     private bool CutFrames()

@@ -11,6 +11,7 @@ namespace Core;
 internal sealed partial class CSocketKCP() : CSocketSocket(SocketType.Dgram, ProtocolType.Udp)
 {
     private const uint Conversation = 0x20220511;
+    private const int ReceiveWindow = 128;
 
     /// <summary>The owner of every live handle.</summary>
     internal static readonly ConcurrentDictionary<nint, CSocketKCP> connections = new();
@@ -63,12 +64,13 @@ internal sealed partial class CSocketKCP() : CSocketSocket(SocketType.Dgram, Pro
     {
         // A new socket is a new peer to the server, so the conversation starts over.
         ReleaseHandle();
+        jamReported = false;
         lock (sync)
         {
             kcp = ikcp_create(Conversation, user: 0);
             ikcp_setoutput(kcp, OnOutput);
             ikcp_nodelay(kcp, nodelay: 1, interval: 0, resend: 1, nc: 0);
-            ikcp_wndsize(kcp, sndwnd: 128, rcvwnd: 128);
+            ikcp_wndsize(kcp, sndwnd: 128, rcvwnd: ReceiveWindow);
             ikcp_setmtu(kcp, 1400);
             connections[kcp] = this;
         }

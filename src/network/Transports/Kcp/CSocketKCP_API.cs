@@ -55,6 +55,9 @@ internal static class CSocketKCP_API
 
     public static int ikcp_recv(nint kcp, Span<byte> target) => Connection(kcp).Receive(target);
 
+    /// <summary>Whether the receive window is full of one message that it cannot hold whole.</summary>
+    public static bool IsReceiveJammed(nint kcp) => Connection(kcp).IsReceiveJammed;
+
     private static KcpConnection Connection(nint kcp) => Block(kcp).Connection;
 
     private static ControlBlock Block(nint kcp) => (ControlBlock)GCHandle.FromIntPtr(kcp).Target!;

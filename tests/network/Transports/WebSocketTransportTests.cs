@@ -81,7 +81,23 @@ public class WebSocketTransportTests
         rig.Expect("error MessageSize");
         refused.SetResult();
         rig.Expect("broadcast 1/7 <fine>", "error SocketError");
-        Assert.EndsWith("Err:done", rig.Log.Warnings[0]);
+        Assert.EndsWith("Err:1000 done", rig.Log.Warnings[0]);
+    }
+
+    [Theory]
+    [InlineData(1011, null, "1011")]
+    [InlineData(4001, "kicked", "4001 kicked")]
+    public void The_servers_close_code_is_logged_beside_its_text(int code, string? text, string reason)
+    {
+        using var rig = new Rig();
+        using var server = Serve(
+            (socket, _) => socket.CloseOutputAsync((WebSocketCloseStatus)code, text, default)
+        );
+
+        Assert.True(rig.Connect($"ws://127.0.0.1:{server.Port}/", 0, Wss));
+        rig.Expect("error SocketError");
+        Assert.Contains(reason, rig.Log.Infos);
+        Assert.EndsWith($"Err:{reason}", rig.Log.Warnings.Single());
     }
 
     [Fact]

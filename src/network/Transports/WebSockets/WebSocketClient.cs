@@ -81,7 +81,7 @@ internal sealed class WebSocketClient
             await socket.ConnectAsync(url, http, abort.Token).WaitAsync(WaitTime);
             listener.OnOpen(this);
             await ReceiveMessages();
-            reason = socket.CloseStatusDescription ?? "";
+            reason = CloseReason(socket.CloseStatus, socket.CloseStatusDescription);
             abort.CancelAfter(WaitTime);
             await SayGoodbye();
         }
@@ -123,6 +123,10 @@ internal sealed class WebSocketClient
             refused = false;
         }
     }
+
+    /// <summary>The server's close code, followed by its text when it gave one; the code alone may be all there is.</summary>
+    private static string CloseReason(WebSocketCloseStatus? code, string? text) =>
+        string.IsNullOrEmpty(text) ? $"{(int?)code}" : $"{(int?)code} {text}";
 
     private static string? Objection(ValueWebSocketReceiveResult part, int collected) =>
         part.MessageType == WebSocketMessageType.Text ? SocketErrors.ProtocolNotSupported

@@ -10,15 +10,15 @@ internal sealed partial class CSocketKCP
     // The messages read back from the engine, from its position on. A frame may span several, or share one.
     private readonly CSocketStream recvBuffer = new(4096);
 
+    // Set once the window has jammed, so that the game hears of it once for each connection.
+    private bool jamReported;
+
     protected override Memory<byte> ExpectFrame()
     {
         recvLen = AwaitingPrefix;
         recvBuffer.Reset(0);
         return datagram;
     }
-
-    // Set once the window has jammed, so that the game hears of it once for each connection.
-    private bool jamReported;
 
     protected override Memory<byte> OnThreadReciveMessage(int len)
     {

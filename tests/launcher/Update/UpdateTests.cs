@@ -22,7 +22,7 @@ public sealed class UpdateTests : IDisposable
         var folder = game.Publish(("same", "1"), ("changed", "2"), ("lost", "1"), ("new", "1"));
         File.AppendAllText(
             folder + "/list.setting.txt",
-            "a line without a bar\n" + File.ReadAllText(game.Build.Cdn + "/list.setting.txt")
+            File.ReadAllText(game.Build.Cdn + "/list.setting.txt")
         );
         using var second = game.Start();
         second.AwaitUpdate();

@@ -61,6 +61,9 @@ public sealed partial class LauncherUpdater
 
     private void Download(string[] list)
     {
+        // Before the space is counted: a killed run leaves its half-done downloads, which nothing else removes.
+        if (ResourceManager.UPDATE_PATH is { } folder)
+            StagedFile.RemoveAbandoned(folder);
         downloader.Reset(list.Length);
         foreach (var line in new InstalledFiles().MissingFrom(list))
             downloader.Enqueue(new WebDownloadQueue.DownloadInfo(line));

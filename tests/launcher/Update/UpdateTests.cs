@@ -34,6 +34,23 @@ public sealed class UpdateTests : IDisposable
         Assert.Equal("2", File.ReadAllText(game.UpdateFile("changed")));
     }
 
+    [Fact]
+    public void The_half_done_downloads_of_a_killed_run_are_removed()
+    {
+        game.Publish(("a", "one"));
+        string[] torn =
+        [
+            game.Folder.Write("device/GameRes/gone.bytes.0.partial", new byte[4096]),
+            game.Folder.Write("device/GameRes/ui/a.1.partial", "on"),
+        ];
+
+        using var start = game.Start();
+        start.AwaitUpdate();
+
+        Assert.DoesNotContain(torn, File.Exists);
+        Assert.Equal("one", File.ReadAllText(game.UpdateFile("a")));
+    }
+
     [Theory]
     [InlineData("down", "up")]
     [InlineData("up", "up")]

@@ -48,7 +48,10 @@ public sealed class Preferences
         values.Clear();
     }
 
-    /// <summary>Writes the changes so far. The engine also does so when it loses the focus and when it stops.</summary>
+    /// <summary>
+    /// Writes the changes so far. The engine also does so when it loses the focus and when it stops. A failed
+    /// write, on a full disk for one, is a warning: the store keeps its old file and tries again at the next save.
+    /// </summary>
     public void Save()
     {
         if (!changed)
@@ -56,13 +59,21 @@ public sealed class Preferences
 
         // Written beside the store and renamed over it: a kill leaves the old or the new one, never a mix.
         var draft = file + ".new";
-        using (var stream = File.Create(draft))
+        try
         {
-            JsonSerializer.Serialize(stream, values, Format);
-            stream.Flush(flushToDisk: true);
+            using (var stream = File.Create(draft))
+            {
+                JsonSerializer.Serialize(stream, values, Format);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(draft, file, overwrite: true);
+            changed = false;
         }
-        File.Move(draft, file, overwrite: true);
-        changed = false;
+        catch (Exception exception) when (IsStorageError(exception))
+        {
+            Log.Warning($"The settings cannot be saved to {file}: {exception.Message}");
+            Discard(draft);
+        }
     }
 
     private void Store(string key, Value value)
@@ -71,6 +82,7 @@ public sealed class Preferences
         changed = true;
     }
 
+    /// <summary>A store that cannot be read, whatever the reason, is set aside and started afresh.</summary>
     private static Dictionary<string, Value> Read(string file)
     {
         if (!File.Exists(file))
@@ -81,14 +93,44 @@ public sealed class Preferences
             return JsonSerializer.Deserialize<Dictionary<string, Value>>(File.ReadAllBytes(file), Format)
                 ?? [];
         }
-        catch (JsonException exception)
+        catch (Exception exception) when (exception is JsonException || IsStorageError(exception))
         {
-            var aside = file + ".damaged";
-            File.Move(file, aside, overwrite: true);
-            Log.Warning($"The stored settings are damaged and were moved to {aside}: {exception.Message}");
+            SetAside(file, exception);
             return [];
         }
     }
+
+    private static void SetAside(string file, Exception damage)
+    {
+        var aside = file + ".damaged";
+        try
+        {
+            File.Move(file, aside, overwrite: true);
+            Log.Warning($"The stored settings cannot be read and were moved to {aside}: {damage.Message}");
+        }
+        catch (Exception exception) when (IsStorageError(exception))
+        {
+            Log.Warning(
+                $"The stored settings in {file} cannot be read ({damage.Message}) and cannot be moved aside "
+                    + $"({exception.Message}); the next save replaces them."
+            );
+        }
+    }
+
+    private static void Discard(string draft)
+    {
+        try
+        {
+            File.Delete(draft);
+        }
+        catch (Exception exception) when (IsStorageError(exception))
+        {
+            // Whatever stands there, the next save tries to write over it again.
+        }
+    }
+
+    private static bool IsStorageError(Exception exception) =>
+        exception is IOException or UnauthorizedAccessException;
 
     private readonly record struct Value(int? Int, float? Float, string? Text);
 }

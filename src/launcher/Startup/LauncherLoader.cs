@@ -33,7 +33,8 @@ public sealed partial class LauncherLoader : Behaviour
             return;
         Milestones.Report(SDKReportName.ON_BUNDLE_SYSTEM_OK);
 
-        LauncherUtil.SetupPlatformAPI1();
+        if (!Attempt(LauncherUtil.SetupPlatformAPI1, () => "The device cannot be set up for the game."))
+            return;
         ResourceManager.UPDATE_PATH = Engine.Paths.PersistentData + "/GameRes/";
         if (
             !Attempt(

@@ -13,7 +13,10 @@ public sealed partial class LauncherUpdater
 
     protected override void OnDestroy() => downloader.Reset(0);
 
-    /// <summary>A server's list is fetched once and kept, so new content must come under a new address.</summary>
+    /// <summary>
+    /// A server's list is fetched once and kept, so new content must come under a new address. Only a whole list
+    /// is kept: anything else fails, and is asked for again at the next try or the next start.
+    /// </summary>
     private void ObtainList(string server)
     {
         if (!Directory.Exists(Engine.Paths.PersistentData))
@@ -28,8 +31,12 @@ public sealed partial class LauncherUpdater
         if (File.Exists(cache))
         {
             Log.Info("list.settings: exists");
-            Download(File.ReadAllLines(cache));
-            return;
+            if (ContentList.TryRead(cache) is { } kept)
+            {
+                Download(kept);
+                return;
+            }
+            ContentList.Forget(cache);
         }
 
         WebDownloader.DownloadFile(
@@ -39,16 +46,24 @@ public sealed partial class LauncherUpdater
             {
                 if (!IsAlive)
                     return;
+                if (arrived && ContentList.TryRead(cache) is { } list)
+                {
+                    Download(list);
+                    return;
+                }
+
                 if (arrived)
-                    Download(File.ReadAllLines(cache));
-                else
-                    Ask(LauncherAlert.Type.TIPS_SETTING_LIST_FAILED, confirmed: () => ObtainList(server));
+                    ContentList.Forget(cache);
+                Ask(LauncherAlert.Type.TIPS_SETTING_LIST_FAILED, confirmed: () => ObtainList(server));
             }
         );
     }
 
     private void Download(string[] list)
     {
+        // Before the space is counted: a killed run leaves its half-done downloads, which nothing else removes.
+        if (ResourceManager.UPDATE_PATH is { } folder)
+            StagedFile.RemoveAbandoned(folder);
         downloader.Reset(list.Length);
         foreach (var line in new InstalledFiles().MissingFrom(list))
             downloader.Enqueue(new WebDownloadQueue.DownloadInfo(line));

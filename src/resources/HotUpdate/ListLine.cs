@@ -5,15 +5,38 @@ namespace Core;
 /// <summary>One line of a file list or of the registry: path|hash|size.</summary>
 /// <param name="Path">Relative to the update folder and to a content server.</param>
 /// <param name="Hash">The xxHash64 in upper-case hexadecimal without leading zeros; null for a bare path.</param>
-/// <param name="Size">0 when it is missing or not a number.</param>
-internal readonly record struct ListLine(string Path, string? Hash, uint Size)
+/// <param name="Size">In bytes; 0 in a line that <see cref="Parse"/> read without a size.</param>
+internal readonly record struct ListLine(string Path, string? Hash, long Size)
 {
+    /// <summary>Takes what the line has: a bare path, or a line whose size is missing or no number (as 0).</summary>
     public static ListLine Parse(string line)
     {
         var fields = line.Split('|');
-        uint.TryParse(fields.ElementAtOrDefault(2), CultureInfo.InvariantCulture, out var size);
+        TryParseSize(fields.ElementAtOrDefault(2), out var size);
         return new ListLine(fields[0], fields.ElementAtOrDefault(1), size);
     }
+
+    /// <summary>
+    /// Whether the line lists one file in full: a path, a hash of one to sixteen hexadecimal digits and a size
+    /// that is a non-negative 64-bit number, and nothing more. A server's list is made of such lines only.
+    /// </summary>
+    public static bool TryParse(string line, out ListLine listed)
+    {
+        listed = default;
+        if (
+            line.Split('|') is not [{ Length: > 0 } path, { Length: > 0 and <= 16 } hash, var sizeText]
+            || !ulong.TryParse(hash, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out _)
+            || !TryParseSize(sizeText, out var size)
+        )
+            return false;
+
+        listed = new ListLine(path, hash, size);
+        return true;
+    }
+
+    // Digits alone: no sign, no spaces, no fractions, and within a 64-bit length.
+    private static bool TryParseSize(string? text, out long size) =>
+        long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out size);
 
     /// <summary>The line that lists an existing file under that path.</summary>
     public static string Describe(string path, string file)

@@ -16,8 +16,8 @@ public sealed partial class WebDownloadQueue
         /// <summary>The expected xxHash64, in upper-case hexadecimal without leading zeros.</summary>
         public string? Hash;
 
-        /// <summary>0 when the line has no readable size.</summary>
-        public uint Size;
+        /// <summary>In bytes; 0 when the line has no readable size.</summary>
+        public long Size;
 
         public DownloadInfo(string fullInfo)
         {

@@ -34,7 +34,8 @@ public sealed partial class WebDownloadQueue
 
     public void Enqueue(DownloadInfo info)
     {
-        TotalBytes += info.Size;
+        // Held at the largest total rather than wrapped round: listed sizes come from outside.
+        TotalBytes = info.Size > long.MaxValue - TotalBytes ? long.MaxValue : TotalBytes + info.Size;
         waitings.Add(info);
     }
 

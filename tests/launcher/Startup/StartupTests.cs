@@ -151,6 +151,46 @@ public sealed class StartupTests
         }
     }
 
+    [Fact]
+    public void A_full_disk_leaves_the_settings_as_they_were_and_the_game_starts()
+    {
+        using var game = new Installation();
+        var settings = game.Folder.Write(
+            "device/preferences.json",
+            """{ "APP_BUILD_GUID": { "Text": "old" } }"""
+        );
+        File.CreateSymbolicLink(settings + ".new", "/dev/full");
+
+        using var start = game.Start();
+        start.AwaitGame();
+
+        Assert.Contains(start.Log.Warnings, line => line.Contains("No space left on device"));
+        Assert.Empty(start.Log.Errors);
+        Assert.Equal("""{ "APP_BUILD_GUID": { "Text": "old" } }""", File.ReadAllText(settings));
+    }
+
+    [Fact]
+    public void A_fault_while_the_device_is_set_up_is_shown_as_it_is()
+    {
+        using var game = new Installation();
+        var usual = Core.PlatformAPI.PlayerPrefs.GetString;
+        try
+        {
+            using var start = game.Start();
+            Core.PlatformAPI.PlayerPrefs.GetString = (_, _) =>
+                throw new InvalidOperationException("The settings store is gone.");
+
+            var failure = start.AwaitView<LaunchFailure>();
+            var message = failure.Get<Label>("card/message").Text;
+            Assert.Contains("The settings store is gone.", message);
+            Assert.DoesNotContain("LaucherUI", message);
+        }
+        finally
+        {
+            Core.PlatformAPI.PlayerPrefs.GetString = usual;
+        }
+    }
+
     [Theory]
     [InlineData("broken.apk", "broken.apk")]
     [InlineData("absent.apk", "UIViews/LaucherUI")]

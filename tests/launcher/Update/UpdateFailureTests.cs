@@ -1,3 +1,7 @@
+using System.Text;
+using Marchline.Services;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
 using static LauncherAlert.Type;
 
 namespace Launcher.Tests;
@@ -85,15 +89,57 @@ public sealed class UpdateFailureTests : IDisposable
     }
 
     [Theory]
-    [MemberData(nameof(Buttons))]
-    public void Without_enough_space_it_quits(bool confirm)
+    [InlineData("<!DOCTYPE html>\n<html><body>Sign in to use this network.</body></html>\n")]
+    [InlineData("")]
+    [InlineData("\n")]
+    [InlineData("a|{0}|3\n<html>\n")]
+    [InlineData("a|{0}|-3\n")]
+    [InlineData("a|{0}|18446744073709551616\n")]
+    [InlineData("a|{0}\n")]
+    public void A_list_that_is_not_whole_is_not_kept_and_the_next_start_asks_again(string page)
     {
-        game.Publish(("a", new string('x', 2048)));
-        game.Settings = game.Settings with { Android = new() { FreeDiskBytes = 2047 } };
+        using var cdn = new ListServer(string.Format(page, ListServer.Hash));
+        game.Services.Versions.Document = cdn.Document;
+        using (var first = game.Start())
+        {
+            Answer(first, first.AwaitAlert(TIPS_SETTING_LIST_FAILED), confirm: false, goesOn: false);
+            Assert.Empty(Directory.GetFiles(game.UpdateFile(""), "list.setting.txt.*"));
+        }
+
+        cdn.List = $"a|{ListServer.Hash}|3\n";
+        using var second = game.Start();
+        second.AwaitUpdate();
+        Assert.Equal((2, "one"), (cdn.ListRequests, File.ReadAllText(game.UpdateFile("a"))));
+    }
+
+    [Fact]
+    public void A_page_that_was_kept_as_a_list_is_dropped_and_the_list_fetched()
+    {
+        using var cdn = new ListServer($"a|{ListServer.Hash}|3\n");
+        game.Services.Versions.Document = cdn.Document;
+        var hash = HashUtil.ComputeXXHash64(Encoding.UTF8.GetBytes(cdn.Url));
+        game.Folder.Write(
+            $"device/GameRes/list.setting.txt.{hash}",
+            "<html><body>502 Bad Gateway</body></html>"
+        );
+
+        using var start = game.Start();
+        start.AwaitUpdate();
+        Assert.Equal((1, "one"), (cdn.ListRequests, File.ReadAllText(game.UpdateFile("a"))));
+    }
+
+    [Theory]
+    [InlineData(2048, 2047, "2.00KB", true)]
+    [InlineData(2048, 2047, "2.00KB", false)]
+    [InlineData(5_000_000_000, 4_999_999_999, "4.66GB", true)]
+    public void Without_enough_space_it_quits(long listed, long free, string shown, bool confirm)
+    {
+        PublishListedAs(listed);
+        game.Settings = game.Settings with { Android = new() { FreeDiskBytes = free } };
         using var start = game.Start();
         var alert = start.AwaitAlert(TIPS_DEVICE_NO_SPACE);
 
-        Assert.Contains("2.00KB", alert.content.Text);
+        Assert.Contains(shown, alert.content.Text);
         Answer(start, alert, confirm, goesOn: false);
         start.AwaitMilestones(game, "ON_SHOW_DISK_SPACE_NOT_ENOUGH");
     }
@@ -148,9 +194,48 @@ public sealed class UpdateFailureTests : IDisposable
         Assert.Equal((goesOn, !goesOn, true), (start.IsUpdated, start.HasQuit, alert.IsDisposed));
     }
 
-    private void PublishListedAs(int size)
+    private void PublishListedAs(long size)
     {
         var list = game.Publish(("a", "one")) + "/list.setting.txt";
         File.WriteAllText(list, File.ReadAllText(list).Replace("|3\n", $"|{size}\n"));
+    }
+
+    /// <summary>A content server that answers its list as a web page, as a captive portal or a proxy does.</summary>
+    private sealed class ListServer : IDisposable
+    {
+        private const string File = "one";
+
+        private readonly WebEndpoint endpoint;
+        private int listRequests;
+
+        public ListServer(string list)
+        {
+            List = list;
+            endpoint = new WebEndpoint(app =>
+                app.Run(async context =>
+                {
+                    if (context.Request.Path == "/a")
+                    {
+                        await context.Response.WriteAsync(File);
+                        return;
+                    }
+                    Interlocked.Increment(ref listRequests);
+                    context.Response.ContentType = "text/html";
+                    await context.Response.WriteAsync(List);
+                })
+            );
+        }
+
+        public static string Hash { get; } = $"{HashUtil.ComputeXXHash64(Encoding.UTF8.GetBytes(File)):X}";
+
+        public volatile string List;
+
+        public string Url => endpoint.Url;
+
+        public int ListRequests => Volatile.Read(ref listRequests);
+
+        public string Document => $$"""{ "cdnList": [{ "version": "1.0.0", "cdn1": "{{Url}}" }] }""";
+
+        public void Dispose() => endpoint.Dispose();
     }
 }

@@ -22,7 +22,7 @@ public sealed class UpdateTests : IDisposable
         var folder = game.Publish(("same", "1"), ("changed", "2"), ("lost", "1"), ("new", "1"));
         File.AppendAllText(
             folder + "/list.setting.txt",
-            "a line without a bar\n" + File.ReadAllText(game.Build.Cdn + "/list.setting.txt")
+            File.ReadAllText(game.Build.Cdn + "/list.setting.txt")
         );
         using var second = game.Start();
         second.AwaitUpdate();
@@ -32,6 +32,23 @@ public sealed class UpdateTests : IDisposable
             game.Services.Cdn.Requests.Skip(before).Order()
         );
         Assert.Equal("2", File.ReadAllText(game.UpdateFile("changed")));
+    }
+
+    [Fact]
+    public void The_half_done_downloads_of_a_killed_run_are_removed()
+    {
+        game.Publish(("a", "one"));
+        string[] torn =
+        [
+            game.Folder.Write("device/GameRes/gone.bytes.0.partial", new byte[4096]),
+            game.Folder.Write("device/GameRes/ui/a.1.partial", "on"),
+        ];
+
+        using var start = game.Start();
+        start.AwaitUpdate();
+
+        Assert.DoesNotContain(torn, File.Exists);
+        Assert.Equal("one", File.ReadAllText(game.UpdateFile("a")));
     }
 
     [Theory]

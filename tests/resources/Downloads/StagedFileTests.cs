@@ -1,0 +1,44 @@
+namespace Core.Tests;
+
+public sealed class StagedFileTests : IDisposable
+{
+    private readonly ContentServer server = new();
+    private readonly TestEngine engine = new();
+
+    public void Dispose()
+    {
+        engine.Dispose();
+        server.Dispose();
+    }
+
+    [Fact]
+    public void Abandoned_staged_files_are_removed_and_a_running_download_keeps_its_own()
+    {
+        WebDownloader.Address = [server.Url];
+        var folder = engine.Folder.At("updates");
+        string[] abandoned =
+        [
+            engine.Folder.Write("updates/a.bytes.0.partial", "torn"),
+            engine.Folder.Write("updates/ui/.b.bytes.12.partial", "torn"),
+        ];
+        string[] others =
+        [
+            engine.Folder.Write("updates/notes.partial", "a file of the game"),
+            engine.Folder.Write("updates/a.bytes", "whole"),
+        ];
+        server.Put("c.bytes", "arriving");
+        server.Hold("c.bytes");
+        bool? stored = null;
+        WebDownloader.DownloadFile("c.bytes", folder + "/c.bytes", ok => stored = ok);
+        engine.StepUntil(() => WebDownloader.Downloading.Values.Single().Key!.BytesReceived > 0);
+
+        StagedFile.RemoveAbandoned(folder);
+        server.Release("c.bytes");
+        engine.StepUntil(() => stored is not null);
+
+        Assert.DoesNotContain(abandoned, File.Exists);
+        Assert.All(others, file => Assert.True(File.Exists(file)));
+        Assert.Equal((true, "arriving"), (stored, File.ReadAllText(folder + "/c.bytes")));
+        Assert.Equal(2, engine.Log.Infos.Count(line => line.StartsWith("Removed an abandoned download")));
+    }
+}

@@ -60,7 +60,11 @@ internal static class GameRun
         if (options.Language is { } language)
             Core.PlayerPrefs.SetInt(LauncherUtil.LanguageKey, language);
         if (options.ExitAfter is { } frames)
-            Engine.System<UnattendedRun>().FramesLeft = frames;
+        {
+            var unattended = Engine.System<UnattendedRun>();
+            unattended.FramesLeft = frames;
+            unattended.ReadyWithin = options.ReadyWithin ?? PlayerOptions.UsualReadyWithin;
+        }
 
         Scenes
             .LoadAsync(StartScene)

@@ -4,7 +4,8 @@ namespace Marchline.Player;
 
 /// <summary>
 /// Ends a run that nobody watches. The frames are counted from the moment the game is ready, or from the first sign
-/// that it may never be: an error, or an alert that waits for a click. Either of those fails the run.
+/// that it may never be: an error, or an alert that waits for a click. Either of those fails the run, and so does a
+/// game that is not ready in time.
 /// </summary>
 internal sealed class UnattendedRun : EngineSystem
 {
@@ -13,6 +14,9 @@ internal sealed class UnattendedRun : EngineSystem
     public UnattendedRun() => Log.Written += OnLog;
 
     public int FramesLeft { get; set; }
+
+    /// <summary>Seconds from start-up.</summary>
+    public double ReadyWithin { get; set; } = PlayerOptions.UsualReadyWithin;
 
     protected override void OnPhase(FramePhase phase)
     {
@@ -23,6 +27,14 @@ internal sealed class UnattendedRun : EngineSystem
         {
             Console.Error.WriteLine("The launcher shows an alert, which nobody is there to answer.");
             hasFailed = true;
+        }
+
+        if (!hasFailed && !Engine.IsGameReady && Time.Real > ReadyWithin)
+        {
+            Console.Error.WriteLine(
+                $"The game has not reported that its scene is up within the {ReadyWithin} s that --ready-within allows."
+            );
+            (hasFailed, FramesLeft) = (true, 0);
         }
 
         if ((hasFailed || Engine.IsGameReady) && --FramesLeft <= 0)

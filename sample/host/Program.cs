@@ -19,10 +19,11 @@ internal static class Program
             Description =
                 "Where the game keeps its downloads and stored settings. A new folder gives a first start.",
             HelpName = "DIR",
-        };
+        }.WritableFolder();
         var command = new RootCommand("Builds the sample game, starts its services and plays it.") { data };
         var options = new PlayerCommandLine(command);
         options.Scene.AcceptOnlyFromAmong("city", "world");
+        options.Language.OneOf(SampleLanguages.All);
         command.SetAction(parsed =>
             Run(parsed.GetValue(data)?.FullName ?? SamplePaths.DefaultData, options.Read(parsed))
         );

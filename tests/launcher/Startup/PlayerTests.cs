@@ -13,6 +13,7 @@ public sealed class PlayerTests
     [InlineData("versions", 1, "nobody is there to answer")]
     [InlineData("game server", 1, "[Error]")]
     [InlineData("data", 1, "Resources/Start")]
+    [InlineData("cdn", 1, "has not reported that its scene is up within the 1 s")]
     public void An_unattended_run_never_waits_and_tells_how_it_went(string broken, int exitCode, string line)
     {
         using var game = new Installation(Packaging.LauncherOnly);
@@ -22,11 +23,18 @@ public sealed class PlayerTests
             game.Services.Game.Dispose();
         if (broken == "data")
             game.Settings = game.Settings with { Data = game.Folder.Root };
+        if (broken == "cdn")
+            _ = game.Services.Cdn.StallAfter(0);
 
         var output = new ConcurrentQueue<string>();
         using var player = new PlayerProcess(
             game.Settings,
-            new() { Headless = true, ExitAfter = 3 },
+            new()
+            {
+                Headless = true,
+                ExitAfter = 3,
+                ReadyWithin = broken == "cdn" ? 1 : null,
+            },
             output.Enqueue
         );
         var actual = player.WaitForExit();

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Zorpa.Android;
 using Zorpa.Desktop;
@@ -8,7 +9,9 @@ namespace Marchline.Player;
 internal static class GameRun
 {
     private const string StartScene = "Resources/Start";
-    private const int Interrupted = 130;
+
+    /// <summary>One stop often comes as two signals: a terminal signals the whole group, and the host passes it on.</summary>
+    private static readonly TimeSpan SameStop = TimeSpan.FromSeconds(1);
 
     public static int Play(PlayerSettings settings, PlayerOptions options)
     {
@@ -54,8 +57,10 @@ internal static class GameRun
 
     private static void RunFrames(EngineLoop loop, PlayerOptions options)
     {
-        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
-        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
+        // Every way to stop goes through the game's quit hook, and the stored settings are saved on the way out.
+        loop.QuitRequested = () => Core.PlatformAPI.Application.Quit();
+        var askedToStop = new Stopwatch();
+        using var signals = StopSignals.Catch(OnSignal);
 
         if (options.Language is { } language)
             Core.PlayerPrefs.SetInt(LauncherUtil.LanguageKey, language);
@@ -80,9 +85,13 @@ internal static class GameRun
 
         void OnSignal(PosixSignalContext signal)
         {
-            // A second signal is left to the system, for the case that a frame never ends.
-            signal.Cancel = !loop.IsQuitting;
-            loop.Quit(Interrupted);
+            // A later signal is left to the system, for the case that a frame never ends.
+            lock (askedToStop)
+            {
+                signal.Cancel = !askedToStop.IsRunning || askedToStop.Elapsed < SameStop;
+                askedToStop.Start();
+            }
+            loop.RequestQuit(128 + StopSignals.Number(signal.Signal));
         }
     }
 

@@ -50,16 +50,15 @@ internal static class Program
     private static int Play(PlayerSettings settings, PlayerOptions options)
     {
         using var player = new PlayerProcess(settings, options);
-        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
-        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
-        using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnSignal);
+        using var signals = StopSignals.Catch(OnSignal);
         return player.WaitForExit();
 
-        // The services must outlast the player. A terminal has signalled it as well; anything else has not.
+        // The services must outlast the player, which saves its settings on the way out; it may have the signal
+        // already, from a terminal, and takes the second one as the same stop.
         void OnSignal(PosixSignalContext signal)
         {
             signal.Cancel = true;
-            player.Kill(grace: TimeSpan.FromSeconds(2));
+            player.Signal(signal.Signal);
         }
     }
 }

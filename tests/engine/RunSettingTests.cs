@@ -27,6 +27,48 @@ public sealed class RunSettingTests : IDisposable
     }
 
     [Theory]
+    [InlineData("signal", "quits", 143)]
+    [InlineData("signal", "throws", 143)]
+    [InlineData("close button", "quits", 0)]
+    public void A_request_to_quit_is_answered_once_on_the_main_thread_also_in_the_background(
+        string request,
+        string answer,
+        int exitCode
+    )
+    {
+        Engine.RunsInBackground = false;
+        engine.Window.Send(WindowEventKind.Minimized);
+        engine.Step();
+        var answeredOn = new List<int>();
+        engine.Loop.QuitRequested = () =>
+        {
+            answeredOn.Add(Environment.CurrentManagedThreadId);
+            if (answer == "throws")
+                throw new InvalidOperationException("The hook has failed.");
+            Engine.Quit();
+        };
+
+        if (request == "close button")
+            engine.Window.Send(WindowEventKind.CloseRequested);
+        else
+        {
+            var signalled = new Thread(() =>
+            {
+                engine.Loop.RequestQuit(exitCode);
+                engine.Loop.RequestQuit(130);
+            });
+            signalled.Start();
+            signalled.Join();
+        }
+        engine.Step(2);
+
+        Assert.Equal([Environment.CurrentManagedThreadId], answeredOn);
+        Assert.True(engine.Loop.IsQuitting);
+        Assert.Equal(exitCode, engine.Loop.ExitCode);
+        Assert.Equal(answer == "throws", engine.Log.Errors.Any());
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void A_tagged_answer_is_sent_once_until_the_cache_is_cleared(bool compresses)

@@ -8,8 +8,11 @@ namespace Zorpa;
 public sealed class EngineLoop : IDisposable
 {
     private readonly List<EngineSystem> systems = [];
+    private const int NoRequest = int.MinValue;
+
     private readonly ConcurrentQueue<Action> posted = new();
     private volatile bool quitting;
+    private int requestedExitCode = NoRequest;
     private bool isMinimized;
 
     public EngineLoop(EngineHost host, EngineSettings settings)
@@ -32,6 +35,12 @@ public sealed class EngineLoop : IDisposable
     }
 
     internal event Action? LowMemory;
+
+    /// <summary>
+    /// Runs on the main thread when the user or the system asks the application to end: by the window's close button
+    /// or through <see cref="RequestQuit"/>. The loop ends after that frame, whatever this does.
+    /// </summary>
+    public Action? QuitRequested { get; set; }
 
     public bool IsQuitting => quitting;
 
@@ -123,6 +132,13 @@ public sealed class EngineLoop : IDisposable
         quitting = true;
     }
 
+    /// <summary>
+    /// Asks the application to end, as its close button does, also while the loop idles in the background. Only the
+    /// first request counts. Any thread.
+    /// </summary>
+    public void RequestQuit(int exitCode) =>
+        Interlocked.CompareExchange(ref requestedExitCode, exitCode, NoRequest);
+
     public void Dispose()
     {
         if (Current != this)
@@ -194,12 +210,28 @@ public sealed class EngineLoop : IDisposable
                     Guard.Raise(LowMemory);
                     break;
                 case WindowEventKind.CloseRequested:
-                    Quit();
+                    AnswerQuitRequest(0);
                     break;
                 default:
                     Pointer.Record(next);
                     break;
             }
         }
+
+        var requested = Interlocked.Exchange(ref requestedExitCode, NoRequest);
+        if (requested != NoRequest)
+            AnswerQuitRequest(requested);
+    }
+
+    private void AnswerQuitRequest(int exitCode)
+    {
+        if (quitting)
+            return;
+
+        // First, so that the code outlives an answer that quits with 0.
+        KeepExitCode(exitCode);
+        if (QuitRequested is { } answer)
+            Guard.Run(answer);
+        Quit(exitCode);
     }
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Marchline.Player;
 
 namespace Marchline.Host;
@@ -60,10 +61,20 @@ public sealed class PlayerProcess : IDisposable
             process.Kill(entireProcessTree: true);
     }
 
+    /// <summary>Passes a signal to stop on to the player, unless it has ended.</summary>
+    public void Signal(PosixSignal signal)
+    {
+        if (!process.HasExited)
+            _ = SendSignal(process.Id, StopSignals.Number(signal));
+    }
+
     public void Dispose()
     {
         Kill();
         process.WaitForExit();
         process.Dispose();
     }
+
+    [DllImport("libc", EntryPoint = "kill")]
+    private static extern int SendSignal(int id, int signal);
 }

@@ -5,6 +5,7 @@ namespace Marchline.SystemTests;
 /// <summary>What the system knows of other processes.</summary>
 internal static class Processes
 {
+    public const int HangUp = 1;
     public const int Interrupt = 2;
     public const int Kill = 9;
     public const int Terminate = 15;

@@ -4,6 +4,6 @@
 set -euo pipefail
 cd "$(dirname "$0")"
 source scripts/requirements.sh
-require "${PLAYER_PACKAGES[@]}"
+require "${BUILD_PACKAGES[@]}" "${PLAYER_PACKAGES[@]}"
 
 dotnet run --project bench -c Release -- --filter "*.${1:-*}.*"

@@ -21,7 +21,7 @@ is_built() {
 (
   cd "$root"
   source scripts/requirements.sh
-  require "${PLAYER_PACKAGES[@]}"
+  require "${BUILD_PACKAGES[@]}" "${PLAYER_PACKAGES[@]}"
   if ! is_built; then
     echo "Building..." >&2
     mkdir -p artifacts

@@ -4,7 +4,7 @@
 set -euo pipefail
 cd "$(dirname "$0")"
 source scripts/requirements.sh
-require "${PLAYER_PACKAGES[@]}" "${TEST_PACKAGES[@]}"
+require "${BUILD_PACKAGES[@]}" "${PLAYER_PACKAGES[@]}" "${TEST_PACKAGES[@]}"
 
 if (($#)); then
   target=tests/$1

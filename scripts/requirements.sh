@@ -2,6 +2,8 @@
 
 export DOTNET_NOLOGO=1 DOTNET_CLI_TELEMETRY_OPTOUT=1
 
+# A bare system lacks even the roots that the package feed's certificate is checked against.
+BUILD_PACKAGES=(ca-certificates)
 PLAYER_PACKAGES=(
   ffmpeg fonts-liberation2 fonts-noto-cjk fonts-noto-core
   libgl1 libgl1-mesa-dri libglx-mesa0

@@ -122,7 +122,7 @@ public class WebSocketTransportTests
                 closure.SetResult((await socket.ReceiveAsync(new byte[1], default)).CloseStatus)
         );
         using var signpost = new WebEndpoint(app =>
-            app.Map("/", () => Results.Redirect($"ws://localhost:{server.Port}/"))
+            app.Map("/", () => Results.Redirect($"ws://127.0.0.1:{server.Port}/"))
         );
 
         Assert.True(rig.Connect($"ws://127.0.0.1:{signpost.Port}/", 0, Wss));

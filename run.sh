@@ -3,33 +3,44 @@
 # Usage: ./run.sh [options]; --help lists them.
 set -euo pipefail
 root=$(cd "$(dirname "$0")" && pwd)
-host=artifacts/bin/Marchline.Host/release/Marchline.Host.dll
-stamp=artifacts/run.stamp
 
 if [[ $OSTYPE == linux* && -z ${DISPLAY:-}${WAYLAND_DISPLAY:-} && ! " $* " =~ \ (--headless|--help|-h)\  ]]; then
   echo "There is no display. Start from a desktop session, or use ./run.sh --headless or xvfb-run ./run.sh." >&2
   exit 1
 fi
 
-# Asking the build whether it has work takes seconds; file times tell at once. Folders count, for deleted files.
-is_built() {
-  [[ -f $host && -f $stamp ]] &&
-    [[ -z $(find ./*.props global.json platform src player tools sample/{game,host,services} -newer "$stamp" -print -quit) ]]
+# The build's log goes to a file, which is shown if it fails. Meanwhile one line tells how far it is: rewritten in
+# place on a terminal, and one line for each project elsewhere.
+build() {
+  echo "Building the game and its tools; a first build takes a minute or two." >&2
+  # Without build servers, which would stay behind when the game has ended.
+  dotnet build sample/host -c Release -v minimal -nologo -clp:NoSummary --disable-build-servers 2>&1 |
+    tee artifacts/run.log | show_progress || { cat artifacts/run.log >&2; exit 1; }
+}
+
+show_progress() {
+  local line step projects=0
+  while IFS= read -r line; do
+    if [[ $line =~ ^\ +([^ ]+)\ -\>\  ]]; then
+      step="project $((++projects)) built: ${BASH_REMATCH[1]}"
+    elif [[ $line == *'Determining projects to restore'* ]]; then
+      step='restoring packages'
+    else
+      continue
+    fi
+    if [[ -t 2 ]]; then printf '\r\033[K  %s' "$step" >&2; else echo "  $step" >&2; fi
+  done
+  if [[ -t 2 ]]; then printf '\r\033[K' >&2; fi
 }
 
 # In a subshell, so that paths among the options stay relative to the caller's folder.
 (
   cd "$root"
   source scripts/requirements.sh
+  source scripts/build.sh
   require "${BUILD_PACKAGES[@]}" "${PLAYER_PACKAGES[@]}"
-  if ! is_built; then
-    echo "Building..." >&2
-    mkdir -p artifacts
-    touch "$stamp.new"
-    # Without build servers, which would stay behind when the game has ended.
-    dotnet build sample/host -c Release -v quiet --disable-build-servers >artifacts/run.log || { cat artifacts/run.log >&2; exit 1; }
-    mv "$stamp.new" "$stamp"
-  fi
+  is_built || stamped build
 )
 
+source "$root/scripts/build.sh"
 exec dotnet "$root/$host" "$@"

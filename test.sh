@@ -16,6 +16,12 @@ else
   dotnet csharpier check .
 fi
 
-dotnet build "$target" -c Release -v quiet
+if [[ $target == Marchline.slnx ]]; then
+  # The whole build holds the player's, so that run.sh need not ask again.
+  source scripts/build.sh
+  stamped dotnet build "$target" -c Release -v quiet
+else
+  dotnet build "$target" -c Release -v quiet
+fi
 env -u WAYLAND_DISPLAY xvfb-run -a -s '-screen 0 1920x1080x24 -noreset' \
   dotnet test "$target" -c Release --no-build --blame-hang-timeout 10m --blame-hang-dump-type none "$@"

@@ -28,7 +28,7 @@ require() {
   done
   ((${#missing[@]})) || return 0
 
-  echo "Installing ${missing[*]}" >&2
+  echo "Installing ${missing[*]}; on a bare system this downloads a few hundred megabytes." >&2
   ((EUID == 0)) || as_root=(sudo)
   "${as_root[@]}" apt-get update -qq
   "${as_root[@]}" env DEBIAN_FRONTEND=noninteractive \

@@ -59,6 +59,7 @@ public sealed class EndingTests
             Stop(host, screen, ending);
 
             Assert.True(host.WaitForExit(Patience.Limit));
+            Assert.Empty(Processes.InGroup(host.Id));
             Assert.Equal(exitCode, host.ExitCode);
             using var stored = JsonDocument.Parse(File.ReadAllText(data.At("preferences.json")));
             Assert.Equal(0, stored.RootElement.GetProperty("AUDIO_MUSIC").GetProperty("Int").GetInt32());

@@ -7,9 +7,9 @@ namespace Zorpa;
 /// </summary>
 public sealed class EngineLoop : IDisposable
 {
-    private readonly List<EngineSystem> systems = [];
     private const int NoRequest = int.MinValue;
 
+    private readonly List<EngineSystem> systems = [];
     private readonly ConcurrentQueue<Action> posted = new();
     private volatile bool quitting;
     private int requestedExitCode = NoRequest;
@@ -133,8 +133,8 @@ public sealed class EngineLoop : IDisposable
     }
 
     /// <summary>
-    /// Asks the application to end, as its close button does, also while the loop idles in the background. Only the
-    /// first request counts. Any thread.
+    /// Asks the application to end, as its close button does, also while the loop idles in the background. A request
+    /// while one waits to be answered, or while the application ends, changes nothing. Any thread.
     /// </summary>
     public void RequestQuit(int exitCode) =>
         Interlocked.CompareExchange(ref requestedExitCode, exitCode, NoRequest);

@@ -9,4 +9,7 @@ public sealed record NetworkSettings
 
     /// <inheritdoc cref="HttpDNSHander_GOOGLE.Endpoints"/>
     public IReadOnlyList<string> DnsEndpoints { get; init; } = HttpDNSHander_GOOGLE.Endpoints;
+
+    /// <inheritdoc cref="NetworkSocket.BodyLimit"/>
+    public int MessageBodyLimit { get; init; } = 64 << 20;
 }

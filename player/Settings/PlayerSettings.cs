@@ -90,6 +90,7 @@ public sealed record PlayerSettings
         SDKSettings.Current = Sdk;
         LauncherSettings.Current = Launcher;
         HttpDNSHander_GOOGLE.Endpoints = Network.DnsEndpoints;
+        NetworkSocket.BodyLimit = Network.MessageBodyLimit;
         if (Network.CipherKeys is { } keys)
             CSocketCrypto.SetKeys(keys);
     }

@@ -5,6 +5,12 @@ public abstract partial class NetworkSocket
     // The flags and the message id; the proto id follows them as a varint.
     private const int FixedFields = 1 + sizeof(int);
 
+    /// <summary>
+    /// The longest body that a compressed message may claim to expand to. A longer claim fails that message
+    /// alone, before anything is allocated for it. Read on the receiving threads.
+    /// </summary>
+    public static int BodyLimit { get; set; } = 64 << 20;
+
     [Flags]
     private enum FrameFlags : byte
     {
@@ -50,6 +56,13 @@ public abstract partial class NetworkSocket
 
     private static bool Expand(CSocketStream frame)
     {
+        // The sender's claim is weighed before the codec allocates it; a negative one is the largest of all.
+        var start = frame.Position;
+        var claimed = (uint)frame.ReadRawVarint32();
+        frame.Position = start;
+        if (claimed > BodyLimit)
+            return Drop("Data Decompress failed.");
+
         var body = LZ4Util.Decompress(frame);
         if (body.Length == 0)
             return Drop("Data Decompress failed.");

@@ -60,17 +60,62 @@ public sealed class WebCallTests
         var call = WebCall.GetFile(
             server.Url,
             file,
-            new(failure == "timeout" ? TimeSpan.FromMilliseconds(50) : null)
+            new(failure == "timeout" ? TimeSpan.FromSeconds(50) : null)
         );
         engine.StepUntil(() => call.IsDone || call.BytesReceived == 4);
         if (failure == "cut")
             cut.SetResult();
         if (failure == "abort")
             call.Abort();
+        if (failure == "timeout")
+            engine.Step(1, seconds: 51);
 
         Assert.False(engine.Await(call).Succeeded);
         Assert.Contains(error, call.Error);
         Assert.False(File.Exists(file));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void A_timeout_counts_the_silence_before_the_next_byte_and_not_the_whole_answer(
+        int bytesBeforeStall
+    )
+    {
+        const int length = 10;
+        var next = new SemaphoreSlim(0);
+        using var server = new WebEndpoint(app =>
+            app.Run(async context =>
+            {
+                context.Response.ContentLength = length;
+                for (var i = 0; i < length; i++)
+                {
+                    await next.WaitAsync(context.RequestAborted);
+                    await context.Response.Body.WriteAsync(new byte[1], context.RequestAborted);
+                    await context.Response.Body.FlushAsync(context.RequestAborted);
+                }
+            })
+        );
+        using var engine = new TestEngine();
+
+        // Byte by byte, a minute short of the timeout each: far longer than the timeout in all.
+        var slow = WebCall.Get(server.Url, new(TimeSpan.FromSeconds(300)));
+        for (var received = 1; received <= length; received++)
+        {
+            engine.Step(1, seconds: 240);
+            next.Release();
+            engine.StepUntil(() => slow.BytesReceived == received);
+        }
+        Assert.Equal(length, engine.Await(slow).Body!.Bytes.Length);
+
+        var stalled = WebCall.Get(server.Url, new(TimeSpan.FromSeconds(300)));
+        for (var i = 0; i < bytesBeforeStall; i++)
+            next.Release();
+        engine.StepUntil(() => stalled.BytesReceived == bytesBeforeStall);
+        engine.Step(1, seconds: 299);
+        Assert.False(stalled.IsDone);
+        engine.Step(1, seconds: 2);
+        Assert.Equal("Request timeout", engine.Await(stalled).Error);
     }
 
     [Theory]

@@ -11,6 +11,9 @@ public sealed class WebBody(byte[] bytes)
     public string Text => Encoding.UTF8.GetString(bytes).TrimStart('\uFEFF');
 }
 
-/// <param name="Timeout">For the whole exchange, body included; null waits for ever.</param>
+/// <param name="Timeout">
+/// The longest wait for the next byte of the answer, on the engine's clock; null waits for ever. An answer that
+/// keeps arriving may take as long as it needs.
+/// </param>
 /// <param name="ExpectContinue">Whether a body is sent only after the server has said "100 Continue".</param>
 public readonly record struct WebOptions(TimeSpan? Timeout = null, bool ExpectContinue = false);

@@ -14,8 +14,13 @@ public sealed class WebCall : Operation, IDisposable
     private readonly CancellationTokenSource cancellation;
     private readonly Action? onReceived;
     private readonly DownloadCache? cache;
+    private readonly IClock clock;
+    private readonly TimeSpan? patience;
     private volatile bool aborted;
     private long bytesReceived;
+
+    /// <summary>When the last byte came, or the call began, in ticks of the engine's clock.</summary>
+    private long heardAt;
 
     private WebCall(
         string url,
@@ -28,10 +33,13 @@ public sealed class WebCall : Operation, IDisposable
         Url = url;
         this.onReceived = onReceived;
         cache = content is null && file is null ? Engine.System<DownloadCache>() : null;
+        clock = Engine.Loop.Host.Clock;
+        patience = options.Timeout;
+        Hear();
         var web = Engine.System<WebSystem>();
         cancellation = CancellationTokenSource.CreateLinkedTokenSource(web.Stopping);
-        if (options.Timeout is { } timeout)
-            cancellation.CancelAfter(timeout);
+        if (patience is not null)
+            web.Watch(this);
         _ = Task.Run(() => Run(web.Client, content, file, options));
     }
 
@@ -82,6 +90,18 @@ public sealed class WebCall : Operation, IDisposable
     {
         Abort();
         Body = null;
+    }
+
+    /// <summary>Makes the call fail if it has waited too long for its next byte. Main thread.</summary>
+    /// <returns>Whether the call still needs watching.</returns>
+    internal bool Watch()
+    {
+        if (IsDone)
+            return false;
+
+        if (clock.Elapsed - new TimeSpan(Volatile.Read(ref heardAt)) > patience)
+            cancellation.Cancel();
+        return true;
     }
 
     private async Task Run(HttpClient client, HttpContent? content, string? file, WebOptions options)
@@ -161,12 +181,16 @@ public sealed class WebCall : Operation, IDisposable
 
     private async Task Receive(HttpContent content, Stream target)
     {
+        Hear();
         using var source = await content.ReadAsStreamAsync(cancellation.Token);
         using var chunk = MemoryPool<byte>.Shared.Rent(ChunkSize);
         while (await source.ReadAsync(chunk.Memory, cancellation.Token) is > 0 and var count)
         {
+            Hear();
             target.Write(chunk.Memory.Span[..count]);
             Interlocked.Add(ref bytesReceived, count);
         }
     }
+
+    private void Hear() => Volatile.Write(ref heardAt, clock.Elapsed.Ticks);
 }

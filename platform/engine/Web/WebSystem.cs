@@ -4,6 +4,7 @@ namespace Zorpa;
 internal sealed class WebSystem : EngineSystem
 {
     private readonly CancellationTokenSource stopping = new();
+    private readonly List<WebCall> watched = [];
 
     public HttpClient Client { get; } =
         new(
@@ -19,6 +20,29 @@ internal sealed class WebSystem : EngineSystem
         };
 
     public CancellationToken Stopping => stopping.Token;
+
+    /// <summary>Has the call's timeout looked at once a frame, until it is done. Any thread.</summary>
+    public void Watch(WebCall call)
+    {
+        lock (watched)
+            watched.Add(call);
+    }
+
+    protected override void OnPhase(FramePhase phase)
+    {
+        if (phase != FramePhase.Input)
+            return;
+
+        lock (watched)
+        {
+            // Backwards, so that a call can leave the list while it is being walked.
+            for (var i = watched.Count - 1; i >= 0; i--)
+            {
+                if (!watched[i].Watch())
+                    watched.RemoveAt(i);
+            }
+        }
+    }
 
     protected override void OnStop()
     {

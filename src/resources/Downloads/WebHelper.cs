@@ -3,6 +3,7 @@ namespace Core;
 /// <summary>One HTTP GET with the framework's common settings. Main thread only; it always answers in a later frame.</summary>
 public static class WebHelper
 {
+    // A download gives up after five minutes without a byte, however long it has taken so far.
     private static readonly WebOptions Options = new(TimeSpan.FromSeconds(300), ExpectContinue: true);
 
     /// <summary>Fetches into memory. The body is null on failure, and the call is disposed after the callback.</summary>

@@ -52,6 +52,7 @@ public sealed class WebDownloaderTests : IDisposable
     [InlineData("status")]
     [InlineData("cut")]
     [InlineData("abort")]
+    [InlineData("stall")]
     public void A_good_file_is_untouched_during_a_download_and_after_its_failure(string failure)
     {
         engine.Folder.Write("into/file", "good");
@@ -67,9 +68,20 @@ public sealed class WebDownloaderTests : IDisposable
         Assert.Equal("good", File.ReadAllText(Target));
 
         if (failure == "cut")
+        {
             server.Cut("a");
+        }
+        else if (failure == "stall")
+        {
+            // Five minutes without a byte.
+            engine.Step(1, seconds: 299);
+            Assert.False(call.IsDone);
+            engine.Step(1, seconds: 2);
+        }
         else
+        {
             call.Abort();
+        }
         engine.Await(call);
 
         Assert.False(result);

@@ -10,6 +10,9 @@ public sealed record NetworkSettings
     /// <inheritdoc cref="HttpDNSHander_GOOGLE.Endpoints"/>
     public IReadOnlyList<string> DnsEndpoints { get; init; } = HttpDNSHander_GOOGLE.Endpoints;
 
+    /// <inheritdoc cref="EngineSettings.WebBodyLimit"/>
+    public long WebBodyLimit { get; init; } = 64 << 20;
+
     /// <inheritdoc cref="NetworkSocket.BodyLimit"/>
     public int MessageBodyLimit { get; init; } = 64 << 20;
 }

@@ -82,6 +82,7 @@ public sealed record PlayerSettings
             Arguments = Game,
             SplashSeconds = SplashSeconds,
             RandomSeed = RandomSeed,
+            WebBodyLimit = Network.WebBodyLimit,
         };
 
     /// <summary>Hands each part of the framework its share. Call it before the start scene is loaded.</summary>

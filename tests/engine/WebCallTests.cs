@@ -119,6 +119,46 @@ public sealed class WebCallTests
     }
 
     [Theory]
+    [InlineData(false, 1 << 20, true)]
+    [InlineData(true, 1 << 20, true)]
+    [InlineData(false, (1 << 20) + 1, false)]
+    [InlineData(true, (1 << 20) + 1, false)]
+    [InlineData(false, long.MaxValue, false)]
+    [InlineData(true, long.MaxValue, false)]
+    public void An_answer_into_memory_stops_at_the_limit_and_costs_little_more(
+        bool announced,
+        long sent,
+        bool succeeds
+    )
+    {
+        const int limit = 1 << 20;
+        using var server = new WebEndpoint(app =>
+            app.Run(async context =>
+            {
+                if (announced)
+                    context.Response.ContentLength = sent;
+                // The longest answer is one without end.
+                var chunk = new byte[60_000];
+                for (var left = sent; left > 0; left -= chunk.Length)
+                {
+                    var count = (int)Math.Min(left, chunk.Length);
+                    await context.Response.Body.WriteAsync(chunk.AsMemory(..count), context.RequestAborted);
+                }
+            })
+        );
+        using var engine = new TestEngine(settings => settings with { WebBodyLimit = limit });
+
+        var allocated = GC.GetTotalAllocatedBytes(precise: true);
+        var call = engine.Await(WebCall.Get(server.Url));
+        allocated = GC.GetTotalAllocatedBytes(precise: true) - allocated;
+
+        Assert.Equal(succeeds ? limit : null, call.Body?.Bytes.Length);
+        Assert.Equal(succeeds ? null : $"The answer is longer than {limit} bytes", call.Error);
+        Assert.InRange(call.BytesReceived, 0, limit);
+        Assert.InRange(allocated, 0, 16 * limit);
+    }
+
+    [Theory]
     [InlineData("127.0.0.1", true, true)]
     [InlineData("127.0.0.1", false, false)]
     [InlineData("elsewhere.example", true, false)]

@@ -19,6 +19,9 @@ public sealed record EngineSettings
 
     /// <summary>Makes <see cref="Engine.Random"/> repeatable.</summary>
     public int? RandomSeed { get; init; }
+
+    /// <summary>The longest answer that a web call takes into memory; a longer one fails the call.</summary>
+    public long WebBodyLimit { get; init; } = 64 << 20;
 }
 
 /// <summary>The application's folders, each without a trailing slash.</summary>

@@ -16,4 +16,12 @@ public sealed class WebBody(byte[] bytes)
 /// keeps arriving may take as long as it needs.
 /// </param>
 /// <param name="ExpectContinue">Whether a body is sent only after the server has said "100 Continue".</param>
-public readonly record struct WebOptions(TimeSpan? Timeout = null, bool ExpectContinue = false);
+/// <param name="LongestBody">
+/// The most bytes of answer that the call takes; a longer answer fails it. A call into memory takes no more than
+/// <see cref="EngineSettings.WebBodyLimit"/> in any case.
+/// </param>
+public readonly record struct WebOptions(
+    TimeSpan? Timeout = null,
+    bool ExpectContinue = false,
+    long? LongestBody = null
+);

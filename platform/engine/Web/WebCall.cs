@@ -16,6 +16,7 @@ public sealed class WebCall : Operation, IDisposable
     private readonly DownloadCache? cache;
     private readonly IClock clock;
     private readonly TimeSpan? patience;
+    private readonly long longest;
     private volatile bool aborted;
     private long bytesReceived;
 
@@ -35,6 +36,9 @@ public sealed class WebCall : Operation, IDisposable
         cache = content is null && file is null ? Engine.System<DownloadCache>() : null;
         clock = Engine.Loop.Host.Clock;
         patience = options.Timeout;
+        longest = options.LongestBody ?? long.MaxValue;
+        if (file is null)
+            longest = Math.Min(longest, Math.Min(MemoryLimit, Array.MaxLength));
         Hear();
         var web = Engine.System<WebSystem>();
         cancellation = CancellationTokenSource.CreateLinkedTokenSource(web.Stopping);
@@ -54,6 +58,12 @@ public sealed class WebCall : Operation, IDisposable
     public WebBody? Body { get; private set; }
 
     public long BytesReceived => Volatile.Read(ref bytesReceived);
+
+    /// <summary>
+    /// The most bytes that a call takes into memory, <see cref="EngineSettings.WebBodyLimit"/>; also the measure
+    /// for a file that is fetched to be read whole. Any thread.
+    /// </summary>
+    public static long MemoryLimit => Engine.Loop.Settings.WebBodyLimit;
 
     public static WebCall Get(string url, WebOptions options = default) => new(url, null, null, options);
 
@@ -154,7 +164,9 @@ public sealed class WebCall : Operation, IDisposable
 
     private async Task<WebBody> ReceiveBody(HttpResponseMessage response)
     {
-        using var memory = new MemoryStream();
+        // Sized from the announced length, within the limit: growing by doubling would need twice the memory.
+        var announced = Math.Min(response.Content.Headers.ContentLength ?? 0, longest);
+        using var memory = new MemoryStream((int)announced);
         await Receive(response.Content, memory);
         var body = new WebBody(memory.ToArray());
         if (response.Headers.ETag is { } tag)
@@ -182,15 +194,24 @@ public sealed class WebCall : Operation, IDisposable
     private async Task Receive(HttpContent content, Stream target)
     {
         Hear();
+        if (content.Headers.ContentLength > longest)
+            throw TooLong();
+
         using var source = await content.ReadAsStreamAsync(cancellation.Token);
         using var chunk = MemoryPool<byte>.Shared.Rent(ChunkSize);
         while (await source.ReadAsync(chunk.Memory, cancellation.Token) is > 0 and var count)
         {
             Hear();
+            // Checked before the write, so that what lies in memory or on disk never passes the limit.
+            if (BytesReceived + count > longest)
+                throw TooLong();
+
             target.Write(chunk.Memory.Span[..count]);
             Interlocked.Add(ref bytesReceived, count);
         }
     }
 
     private void Hear() => Volatile.Write(ref heardAt, clock.Elapsed.Ticks);
+
+    private InvalidDataException TooLong() => new($"The answer is longer than {longest} bytes");
 }

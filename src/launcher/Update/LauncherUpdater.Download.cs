@@ -39,9 +39,12 @@ public sealed partial class LauncherUpdater
             ContentList.Forget(cache);
         }
 
-        WebDownloader.DownloadFile(
+        // The list is read whole, so it is held to what an answer into memory may be.
+        WebDownloader.DownloadChecked(
             ResourceManager.LIST_FILE,
             cache,
+            null,
+            WebCall.MemoryLimit,
             arrived =>
             {
                 if (!IsAlive)

@@ -8,11 +8,17 @@ internal sealed class Transfer() : Pair<WebCall?, List<CallBack<bool>>>(null, ne
 {
     private HashCheck? checks;
 
-    public void Join(CallBack<bool>? callBack, HashCheck? check)
+    /// <summary>The most bytes that every requester accepts; null when none has said.</summary>
+    public long? Longest { get; private set; }
+
+    /// <summary>A limit of a requester who joins a running download holds from its next attempt on.</summary>
+    public void Join(CallBack<bool>? callBack, HashCheck? check, long? longest)
     {
         if (callBack is not null)
             Value.Add(callBack);
         checks += check;
+        if (longest < (Longest ?? long.MaxValue))
+            Longest = longest;
     }
 
     /// <summary>Whether the file satisfies every requester that has asked for a check.</summary>

@@ -20,7 +20,7 @@ public static class WebDownloader
         string fileName,
         CallBack<bool>? callBack,
         int cdnIndex = 0
-    ) => DownloadChecked(url, fileName, null, callBack, cdnIndex);
+    ) => DownloadChecked(url, fileName, null, null, callBack, cdnIndex);
 
     /// <summary>Downloads a bundle file and loads it; null when either fails.</summary>
     public static void DownloadBundle(string url, string fileName, CallBack<Bundle?> OnCompleted) =>
@@ -47,10 +47,14 @@ public static class WebDownloader
     }
 
     /// <summary>A download that the check refuses is a failure, and no other server is asked for it.</summary>
+    /// <param name="longest">
+    /// A server whose answer passes this many bytes fails at once, and the next is asked; null takes any length.
+    /// </param>
     internal static void DownloadChecked(
         string url,
         string fileName,
         HashCheck? check,
+        long? longest,
         CallBack<bool>? callBack,
         int cdnIndex = 0
     )
@@ -64,7 +68,7 @@ public static class WebDownloader
 
         if (!Downloading.TryGetValue(fileName, out var transfer))
             Downloading[fileName] = transfer = new Transfer();
-        transfer.Join(callBack, check);
+        transfer.Join(callBack, check, longest);
         if (transfer.Key is null)
             Attempt(url, fileName, transfer, cdnIndex);
     }
@@ -92,6 +96,7 @@ public static class WebDownloader
             $"{Address[cdnIndex]}/{url}",
             fileName,
             transfer.Accepts,
+            transfer.Longest,
             outcome =>
             {
                 transfer.Key = null;

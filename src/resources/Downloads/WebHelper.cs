@@ -23,13 +23,15 @@ public static class WebHelper
 
     /// <summary>Fetches into a file, creating its folder. A failure leaves an existing file as it was.</summary>
     public static WebCall DownloadFile(string url, string fileName, CallBack<bool>? OnCompleted) =>
-        Download(url, fileName, null, outcome => OnCompleted?.Invoke(outcome == Outcome.Stored));
+        Download(url, fileName, null, null, outcome => OnCompleted?.Invoke(outcome == Outcome.Stored));
 
     /// <param name="accept">Says whether the complete download may replace the file; null takes any.</param>
+    /// <param name="longest">A longer answer fails as soon as it passes this; null takes any length.</param>
     internal static WebCall Download(
         string url,
         string fileName,
         HashCheck? accept,
+        long? longest,
         CallBack<Outcome> onCompleted
     )
     {
@@ -39,7 +41,10 @@ public static class WebHelper
         var call = WebCall.GetFile(
             url,
             staged.Path,
-            Options,
+            Options with
+            {
+                LongestBody = longest,
+            },
             accept is null ? null : () => hash = HashUtil.TryComputeXXHash64(staged.Path)
         );
         call.WhenDone(() =>

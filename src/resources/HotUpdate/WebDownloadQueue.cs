@@ -130,6 +130,7 @@ public sealed partial class WebDownloadQueue
             info.Path,
             info.SavedToPath,
             info.Accepts,
+            null,
             stored =>
             {
                 if (slots == downloading)

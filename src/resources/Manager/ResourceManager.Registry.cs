@@ -84,6 +84,7 @@ public static partial class ResourceManager
             name,
             UPDATE_PATH + name,
             hash => MatchesRegistry(name, hash),
+            null,
             callBack
         );
     }

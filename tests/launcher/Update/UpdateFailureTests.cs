@@ -88,6 +88,29 @@ public sealed class UpdateFailureTests : IDisposable
         Assert.Equal(confirm, File.Exists(game.UpdateFile("a")));
     }
 
+    [Fact]
+    public void A_list_without_end_fails_at_the_limit_and_leaves_nothing()
+    {
+        using var cdn = new WebEndpoint(app =>
+            app.Run(async context =>
+            {
+                var lines = Encoding.ASCII.GetBytes(string.Concat(Enumerable.Repeat("a|1|1\n", 10_000)));
+                while (!context.RequestAborted.IsCancellationRequested)
+                    await context.Response.Body.WriteAsync(lines, context.RequestAborted);
+            })
+        );
+        game.Services.Versions.Document =
+            $$"""{ "cdnList": [{ "version": "1.0.0", "cdn1": "{{cdn.Url}}" }] }""";
+        game.Settings = game.Settings with
+        {
+            Network = game.Settings.Network with { WebBodyLimit = 1 << 20 },
+        };
+        using var start = game.Start();
+
+        start.AwaitAlert(TIPS_SETTING_LIST_FAILED);
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(game.UpdateFile("a"))!, "list.setting.txt.*"));
+    }
+
     [Theory]
     [InlineData("<!DOCTYPE html>\n<html><body>Sign in to use this network.</body></html>\n")]
     [InlineData("")]

@@ -130,7 +130,7 @@ public sealed partial class WebDownloadQueue
             info.Path,
             info.SavedToPath,
             info.Accepts,
-            null,
+            info.Size,
             stored =>
             {
                 if (slots == downloading)

@@ -69,8 +69,8 @@ public static partial class ResourceManager
     }
 
     /// <summary>
-    /// Downloads a file into the update folder. One that has a registry line must match it: the file may be a
-    /// code module.
+    /// Downloads a file into the update folder. One that has a registry line must match it, size and hash: the
+    /// file may be a code module.
     /// </summary>
     private static void Fetch(string name, CallBack<bool> callBack)
     {
@@ -84,7 +84,7 @@ public static partial class ResourceManager
             name,
             UPDATE_PATH + name,
             hash => MatchesRegistry(name, hash),
-            null,
+            registeredLines.TryGetValue(name, out var line) ? line.Size : null,
             callBack
         );
     }

@@ -194,6 +194,15 @@ public sealed class UpdateFailureTests : IDisposable
         start.AwaitUpdate();
     }
 
+    [Fact]
+    public void A_file_longer_than_its_listed_size_fails_and_is_not_kept()
+    {
+        PublishListedAs(2);
+        using var start = game.Start();
+        start.AwaitAlert(TIPS_NETWORK_ERROR);
+        Assert.False(File.Exists(game.UpdateFile("a")));
+    }
+
     [Theory]
     [MemberData(nameof(Buttons))]
     public void Failed_files_alone_are_fetched_again_or_it_quits(bool confirm)

@@ -82,14 +82,8 @@ public sealed class UpdateTests : IDisposable
         );
     }
 
-    [Theory]
-    [InlineData(102_400, "35.00KB/100.00KB (16.67KB/s)", new[] { 10, 20, 30 })]
-    [InlineData(0, null, new int[0])]
-    public void Progress_follows_the_bytes_unless_the_list_gives_no_sizes(
-        int listedSize,
-        string? status,
-        int[] tenths
-    )
+    [Fact]
+    public void Progress_follows_the_bytes()
     {
         var file = new byte[102_400];
         var rest = new TaskCompletionSource();
@@ -98,7 +92,7 @@ public sealed class UpdateTests : IDisposable
             {
                 if (context.Request.Path != "/a")
                 {
-                    await context.Response.WriteAsync($"a|{HashUtil.ComputeXXHash64(file):X}|{listedSize}");
+                    await context.Response.WriteAsync($"a|{HashUtil.ComputeXXHash64(file):X}|{file.Length}");
                     return;
                 }
 
@@ -119,13 +113,13 @@ public sealed class UpdateTests : IDisposable
             WebDownloader.Downloading.Values.Any(transfer => transfer.Key?.BytesReceived == 35_840)
         );
         start.Engine.Step(2, seconds: 0.175);
-        Assert.Equal(status is null ? [] : ["35 " + status], shown);
+        Assert.Equal(["35 35.00KB/100.00KB (16.67KB/s)"], shown);
 
         rest.SetResult();
         var reported = start.AwaitMilestones(game, "ON_UPDATE_FINISH")[9..^1];
         Assert.Equal(
-            tenths.Select(tenth => "ON_UPDATE_DOWNLOAD_" + tenth),
-            status is null ? reported : reported[..3]
+            ["ON_UPDATE_DOWNLOAD_10", "ON_UPDATE_DOWNLOAD_20", "ON_UPDATE_DOWNLOAD_30"],
+            reported[..3]
         );
     }
 }

@@ -56,7 +56,7 @@ public sealed class DownloadQueueTests : IDisposable
 
     [Theory]
     [InlineData("abc", "a|44BC2CF5AD770999|3", true, true)]
-    [InlineData("abc", "a|44BC2CF5AD770999|many", true, true)]
+    [InlineData("abc", "a|44BC2CF5AD770999|many", true, false)]
     [InlineData("abd", "a|44BC2CF5AD770999|3", true, false)]
     [InlineData("abc", "a|44bc2cf5ad770999|3", true, false)]
     [InlineData("abc", "a", true, false)]
@@ -82,7 +82,26 @@ public sealed class DownloadQueueTests : IDisposable
         Assert.Equal(good ? served : "old", File.ReadAllText(folder + "a"));
         Assert.Equal(good ? [line] : [], Registry[1..]);
         Assert.Equal(["a", "list.setting.txt"], FilesIn(folder));
-        Assert.Equal(!good, engine.Log.Infos[^1].EndsWith(" Failed."));
+        Assert.Equal(!good, engine.Log.Infos[^1].Contains(" Failed"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_download_fails_as_soon_as_it_passes_its_listed_size(bool announced)
+    {
+        const int listed = 44_576;
+        var served = new byte[64 << 20];
+        server.Announces = announced;
+        var line = server.Put("a", served).Replace($"|{served.Length}", $"|{listed}");
+        Start(line);
+        var call = WebDownloader.Downloading.Values.Single().Key!;
+        engine.StepUntil(() => completions == 1);
+
+        Assert.Single(queue.DownloadFaileds);
+        Assert.InRange(call.BytesReceived, 0, listed);
+        Assert.Equal(["Download Failed:a"], engine.Log.Errors);
+        Assert.Empty(FilesIn(folder));
     }
 
     [Fact]

@@ -89,6 +89,20 @@ public sealed class RegistryTests : IDisposable
         Assert.Equal(genuine ? 0 : 1, engine.Log.Errors.Length);
     }
 
+    [Fact]
+    public void A_lost_file_is_fetched_again_no_further_than_its_registered_size()
+    {
+        var current = engine.Import(("Code.txt", "current")).Build().Files["code.bytes"];
+        engine.Folder.Write(Registry, server.Put("code.bytes", current) + "\n");
+        Start();
+        server.Announces = false;
+        server.Put("code.bytes", [.. current, .. new byte[16 << 20]]);
+
+        Assert.Null(LoadStream("Code.bytes"));
+        Assert.False(File.Exists(ResourceManager.UPDATE_PATH + "code.bytes"));
+        Assert.Contains($"longer than {current.Length} bytes", engine.Log.Infos[^1]);
+    }
+
     private static void Restart()
     {
         var folder = ResourceManager.UPDATE_PATH;

@@ -19,6 +19,9 @@ internal sealed class ContentServer : IDisposable
 
     public string Url => endpoint.Url;
 
+    /// <summary>Whether an answer says its length before its body.</summary>
+    public bool Announces { get; set; } = true;
+
     public string[] Requests => [.. requests];
 
     public static string LineOf(string path, byte[] bytes) =>
@@ -50,7 +53,8 @@ internal sealed class ContentServer : IDisposable
             return;
         }
 
-        context.Response.ContentLength = bytes.Length;
+        if (Announces)
+            context.Response.ContentLength = bytes.Length;
         await context.Response.Body.WriteAsync(bytes.AsMemory(..(bytes.Length / 2)));
         if (holds.TryGetValue(path, out var hold) && !await hold.Task.WaitAsync(context.RequestAborted))
             context.Abort();

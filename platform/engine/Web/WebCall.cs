@@ -14,6 +14,7 @@ public sealed class WebCall : Operation, IDisposable
     private readonly CancellationTokenSource cancellation;
     private readonly Action? onReceived;
     private readonly DownloadCache? cache;
+    private readonly WebSystem web;
     private readonly IClock clock;
     private readonly TimeSpan? patience;
     private readonly long longest;
@@ -40,7 +41,7 @@ public sealed class WebCall : Operation, IDisposable
         if (file is null)
             longest = Math.Min(longest, Math.Min(MemoryLimit, Array.MaxLength));
         Hear();
-        var web = Engine.System<WebSystem>();
+        web = Engine.System<WebSystem>();
         cancellation = CancellationTokenSource.CreateLinkedTokenSource(web.Stopping);
         if (patience is not null)
             web.Watch(this);
@@ -103,15 +104,10 @@ public sealed class WebCall : Operation, IDisposable
     }
 
     /// <summary>Makes the call fail if it has waited too long for its next byte. Main thread.</summary>
-    /// <returns>Whether the call still needs watching.</returns>
-    internal bool Watch()
+    internal void Watch(TimeSpan now)
     {
-        if (IsDone)
-            return false;
-
-        if (clock.Elapsed - new TimeSpan(Volatile.Read(ref heardAt)) > patience)
+        if (now - new TimeSpan(Volatile.Read(ref heardAt)) > patience)
             cancellation.Cancel();
-        return true;
     }
 
     private async Task Run(HttpClient client, HttpContent? content, string? file, WebOptions options)
@@ -158,6 +154,8 @@ public sealed class WebCall : Operation, IDisposable
         Finish(() =>
         {
             (Body, Error) = (body, error);
+            if (patience is not null)
+                web.Forget(this);
             cancellation.Dispose();
         });
     }

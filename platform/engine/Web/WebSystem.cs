@@ -3,8 +3,13 @@ namespace Zorpa;
 /// <summary>The connection pool that all web calls of one run share.</summary>
 internal sealed class WebSystem : EngineSystem
 {
+    // Timeouts are minutes long: a look four times a second costs an uncapped loop nothing and is never late.
+    private static readonly TimeSpan LookEvery = TimeSpan.FromSeconds(0.25);
+
     private readonly CancellationTokenSource stopping = new();
+    private readonly IClock clock = Engine.Loop.Host.Clock;
     private readonly List<WebCall> watched = [];
+    private TimeSpan nextLook;
 
     public HttpClient Client { get; } =
         new(
@@ -21,26 +26,31 @@ internal sealed class WebSystem : EngineSystem
 
     public CancellationToken Stopping => stopping.Token;
 
-    /// <summary>Has the call's timeout looked at once a frame, until it is done. Any thread.</summary>
+    /// <summary>Has the call's timeout looked at, until <see cref="Forget"/>. Any thread.</summary>
     public void Watch(WebCall call)
     {
         lock (watched)
             watched.Add(call);
     }
 
+    /// <summary>Main thread.</summary>
+    public void Forget(WebCall call)
+    {
+        lock (watched)
+            watched.Remove(call);
+    }
+
     protected override void OnPhase(FramePhase phase)
     {
-        if (phase != FramePhase.Input)
+        if (phase != FramePhase.Input || clock.Elapsed < nextLook)
             return;
 
+        var now = clock.Elapsed;
+        nextLook = now + LookEvery;
         lock (watched)
         {
-            // Backwards, so that a call can leave the list while it is being walked.
-            for (var i = watched.Count - 1; i >= 0; i--)
-            {
-                if (!watched[i].Watch())
-                    watched.RemoveAt(i);
-            }
+            foreach (var call in watched)
+                call.Watch(now);
         }
     }
 

@@ -49,29 +49,20 @@ public static class OptionRules
     }
 
     /// <summary>Takes only a file that can be written, in a folder that exists.</summary>
-    public static Option<FileInfo> WritableFile(this Option<FileInfo> option)
-    {
-        option.Validators.Add(result =>
-        {
-            if (
-                result.GetValueOrDefault<FileInfo>() is { } file
-                && PathCheck.ProblemWithFile(file.FullName) is { } problem
-            )
-                result.AddError($"{option.Name} {file.FullName}: {problem}");
-        });
-        return option;
-    }
+    public static Option<FileInfo> WritableFile(this Option<FileInfo> option) =>
+        option.Refusing(file => PathCheck.ProblemWithFile(file.FullName));
 
     /// <summary>Takes only a folder that exists or can be made, and that can be written.</summary>
-    public static Option<DirectoryInfo> WritableFolder(this Option<DirectoryInfo> option)
+    public static Option<DirectoryInfo> WritableFolder(this Option<DirectoryInfo> option) =>
+        option.Refusing(folder => PathCheck.ProblemWithFolder(folder.FullName));
+
+    private static Option<T> Refusing<T>(this Option<T> option, Func<T, string?> problemWith)
+        where T : FileSystemInfo
     {
         option.Validators.Add(result =>
         {
-            if (
-                result.GetValueOrDefault<DirectoryInfo>() is { } folder
-                && PathCheck.ProblemWithFolder(folder.FullName) is { } problem
-            )
-                result.AddError($"{option.Name} {folder.FullName}: {problem}");
+            if (result.GetValueOrDefault<T>() is { } path && problemWith(path) is { } problem)
+                result.AddError($"{option.Name} {path.FullName}: {problem}");
         });
         return option;
     }

@@ -60,7 +60,9 @@ public partial class LightingManager : SingletonBehaviour<LightingManager>
     protected override void OnFrame()
     {
         UpdateLighting();
-        UpdateShadow();
+
+        // Maps drawn now would be drawn over late in the frame, before any camera has seen them.
+        UpdateShadow(drawsMaps: false);
     }
 
     protected override void OnLateFrame() => UpdateShadow();

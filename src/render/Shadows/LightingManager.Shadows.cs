@@ -56,12 +56,15 @@ public partial class LightingManager
     public void ClearLightingRender() => rendererList?.Clear();
 
     /// <summary>Fits and draws every shadow map, and hands the maps to shaders if there are at most three.</summary>
-    public void UpdateShadow()
+    public void UpdateShadow() => UpdateShadow(drawsMaps: true);
+
+    /// <param name="drawsMaps">False to fit the cameras and pass the maps as they are.</param>
+    private void UpdateShadow(bool drawsMaps)
     {
         var globals = Graphics.Globals;
         globals.SetKeyword(ShadowIds.SoftKeyword, shadowsType == ShadowsType.SOFT);
         if (GatherRenderers() is { } box)
-            RenderShadows(box);
+            RenderShadows(box, drawsMaps);
 
         var count = _list_lightingShadows.Count;
         for (var i = 0; i < ShadowIds.CountKeywords.Length; i++)
@@ -108,7 +111,7 @@ public partial class LightingManager
         return box;
     }
 
-    private void RenderShadows(Bounds box)
+    private void RenderShadows(Bounds box, bool drawsMaps)
     {
         foreach (var shadow in _list_lightingShadows)
         {
@@ -119,7 +122,7 @@ public partial class LightingManager
             shadow.Fit(camera, box);
 
             // A camera whose map does not exist yet would draw on the screen.
-            if (_depthShader is not null && camera.Target is not null)
+            if (drawsMaps && _depthShader is not null && camera.Target is not null)
                 camera.Render(_depthShader, CasterTag);
         }
     }

@@ -85,7 +85,7 @@ public sealed class ShadowTests : IDisposable
     }
 
     [Fact]
-    public void Casters_on_the_chosen_layers_are_drawn_twice_a_frame_and_never_on_the_screen()
+    public void Casters_on_the_chosen_layers_are_drawn_once_a_frame_and_never_on_the_screen()
     {
         AddLight(LightKey.MainLight).Transform.Position = new(0, 0, -5);
         var (caster, hidden, untagged) = (AddBox(Vector3.Zero), AddBox(Vector3.One), AddBox(-Vector3.One));
@@ -96,7 +96,7 @@ public sealed class ShadowTests : IDisposable
 
         draws.Clear();
         engine.Step();
-        Assert.Equal([caster.Material, caster.Material], draws.Select(draw => draw.Material));
+        Assert.Equal([caster.Material], draws.Select(draw => draw.Material));
         Assert.All(draws, draw => Assert.Same(manager._depthShader, draw.Shader));
 
         draws.Clear();
@@ -138,7 +138,7 @@ public sealed class ShadowTests : IDisposable
         manager.AddLightingRenders([box]);
         engine.Step();
         Assert.Equal([box], manager.rendererList!);
-        Assert.Equal(2, draws.Count);
+        Assert.Single(draws);
     }
 
     [Theory]

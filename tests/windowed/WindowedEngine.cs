@@ -20,7 +20,8 @@ public sealed class WindowedEngine : IDisposable
         int width = 320,
         int height = 180,
         Func<EngineSettings, EngineSettings>? settings = null,
-        Func<EngineHost, EngineHost>? host = null
+        Func<EngineHost, EngineHost>? host = null,
+        bool takesPointer = true
     )
     {
         AwaitTurn();
@@ -32,7 +33,7 @@ public sealed class WindowedEngine : IDisposable
                 headless =>
                     (host?.Invoke(headless) ?? headless) with
                     {
-                        Window = Window,
+                        Window = takesPointer ? Window : new PointerlessWindow(Window),
                         Graphics = Window.Graphics,
                     }
             );

@@ -15,7 +15,8 @@ internal static class ScenePicture
 
     public static Picture Take(string scene)
     {
-        using var window = new WindowedEngine(Width, Height);
+        // The commander's head follows the pointer, which the other tests leave anywhere on the shared display.
+        using var window = new WindowedEngine(Width, Height, takesPointer: false);
         using var stage = new SampleStage(window.Engine);
         window.Engine.Answer<bool>(done => Languages.Load(() => done(true)));
         stage.Enter(scene);

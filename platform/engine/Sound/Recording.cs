@@ -29,7 +29,7 @@ public sealed class Recording(byte[] encoded) : Asset, IStoredAsset
 
         try
         {
-            Waveform = WaveformDecoder.Decode(encoded);
+            Waveform = RecentWaveforms.Take(this) ?? WaveformDecoder.Decode(encoded);
             format = (Waveform.Length, Waveform.SampleRate);
         }
         catch (Exception exception)
@@ -41,10 +41,22 @@ public sealed class Recording(byte[] encoded) : Asset, IStoredAsset
         return IsLoaded;
     }
 
-    /// <summary>Lets go of the decoded samples. Speakers that are playing them play on to their end.</summary>
-    public void Unload() => Waveform = null;
+    /// <summary>
+    /// Lets go of the decoded samples. Speakers that are playing them play on to their end. The samples of the
+    /// recordings unloaded last are kept a while, for a load that follows soon.
+    /// </summary>
+    public void Unload()
+    {
+        if (Waveform is not null)
+            RecentWaveforms.Keep(this, Waveform);
+        Waveform = null;
+    }
 
     static Asset IStoredAsset.Read(StoredAsset stored) => new Recording(stored.Bytes);
 
-    protected override void OnDestroy() => Unload();
+    protected override void OnDestroy()
+    {
+        Waveform = null;
+        RecentWaveforms.Forget(this);
+    }
 }

@@ -47,6 +47,34 @@ public sealed class CityTests
         Assert.Empty(engine.Log.Errors.Concat(engine.Log.Warnings));
     }
 
+    [Fact]
+    public void Once_warm_his_footsteps_allocate_almost_nothing()
+    {
+        var output = new HeadlessSound();
+        using var engine = new TestEngine(host: host => host with { Sound = output });
+        using var stage = new SampleStage(engine);
+        stage.Enter("City");
+        // Past his first steps, whose sounds are loaded then.
+        engine.StepFor(12);
+
+        var (walked, heard, allocated) = (0f, 0f, 0L);
+        for (var frame = 0; frame < 1200; frame++)
+        {
+            output.Clear();
+            var was = Commander.Position;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            engine.Step();
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            walked += Vector3.Distance(was, Commander.Position);
+            heard = Math.Max(heard, output.Samples.ToArray().Gain());
+        }
+
+        // A step's voice is still a few small objects; decoding its recording again would be some 280 KB.
+        Assert.True(walked > 2);
+        Assert.True(heard > 0.05);
+        Assert.InRange(allocated, 0, 64 << 10);
+    }
+
     [Theory]
     [InlineData(100, 360, -1, 0)]
     [InlineData(1180, 360, 1, 0)]

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Runtime.InteropServices;
 
 namespace Zorpa;
@@ -117,12 +118,25 @@ public sealed class SceneObject : EngineObject
     /// <param name="subject">What a method may take in place of the text.</param>
     internal bool Send(string method, string text, object? subject)
     {
-        var received = false;
-        foreach (var component in components.ToArray())
-            received |=
-                component.IsAlive
-                && ComponentKind.Of(component.GetType()).Deliver(component, method, text, subject);
-        return received;
+        // Receivers may add or destroy components, so they are delivered from a copy; a rented one,
+        // as events arrive every frame.
+        var count = components.Count;
+        var receivers = ArrayPool<Component>.Shared.Rent(count);
+        components.CopyTo(receivers);
+        try
+        {
+            var received = false;
+            foreach (var component in receivers.AsSpan(0, count))
+                received |=
+                    component.IsAlive
+                    && ComponentKind.Of(component.GetType()).Deliver(component, method, text, subject);
+            return received;
+        }
+        finally
+        {
+            Array.Clear(receivers, 0, count);
+            ArrayPool<Component>.Shared.Return(receivers);
+        }
     }
 
     internal void Detach(Component component) => components.Remove(component);

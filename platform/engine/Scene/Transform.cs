@@ -100,9 +100,31 @@ public sealed class Transform : Component
     }
 
     /// <summary>The descendant at a path of names such as "Spine/Neck/Head"; the empty path is this transform.</summary>
-    public Transform? Find(string path) =>
-        path.Split('/', StringSplitOptions.RemoveEmptyEntries)
-            .Aggregate((Transform?)this, (at, name) => at?.children.Find(child => child.Name == name));
+    public Transform? Find(string path)
+    {
+        // Read in place: a clip looks up every one of its tracks each time it starts.
+        var at = this;
+        foreach (var range in path.AsSpan().Split('/'))
+        {
+            var name = path.AsSpan(range);
+            if (name.IsEmpty)
+                continue;
+            if (at.ChildNamed(name) is not { } child)
+                return null;
+            at = child;
+        }
+        return at;
+    }
+
+    private Transform? ChildNamed(ReadOnlySpan<char> name)
+    {
+        foreach (var child in children)
+        {
+            if (name.SequenceEqual(child.Name))
+                return child;
+        }
+        return null;
+    }
 
     private protected override void TearDown()
     {

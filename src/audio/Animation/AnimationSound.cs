@@ -17,6 +17,8 @@ public class AnimationSound : AudioEmitter3D
     private const float StopFade = 0.2f;
     private const float MusicStopFade = 0.5f;
 
+    private readonly Dictionary<string, (string Name, string Path)> namesInTexts = [];
+
     /// <summary>Keeps effects and dialogue from starting, but not music.</summary>
     public bool Disablesound { get; set; }
 
@@ -100,12 +102,34 @@ public class AnimationSound : AudioEmitter3D
 
     private void PlayNamedIn(AnimationEvent evt, AudioEventType type)
     {
-        if (evt.Text.Split('.') is [var eventName, var path, ..])
+        if (NamedIn(evt.Text) is var (eventName, path))
             Play(type, path, eventName, 0);
         else
             Log.Warning(
                 $"{this} passes over the animation event \"{evt.Text}\": it needs a name, a dot and a path."
             );
+    }
+
+    /// <summary>
+    /// The name before the first dot and the path up to the next one. A clip fires the same few texts over
+    /// and over, so each is taken apart once.
+    /// </summary>
+    private (string Name, string Path)? NamedIn(string text)
+    {
+        if (namesInTexts.TryGetValue(text, out var known))
+            return known;
+
+        var rest = text.AsSpan();
+        var dot = rest.IndexOf('.');
+        if (dot < 0)
+            return null;
+
+        var name = rest[..dot].ToString();
+        rest = rest[(dot + 1)..];
+        dot = rest.IndexOf('.');
+        var named = (name, (dot < 0 ? rest : rest[..dot]).ToString());
+        namesInTexts[text] = named;
+        return named;
     }
 
     private void Play(AudioEventType type, string path, string eventName, float fadeInTime)

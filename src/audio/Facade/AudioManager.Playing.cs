@@ -24,9 +24,22 @@ public sealed partial class AudioManager
             return;
 
         if (audioEventDic.TryGetValue(eventName, out var known))
-            Play(known);
+            known.Play(ValidateSoundSource(soundSource, trigger), fadeInTime, endCallback);
         else
-            LoadAndPlay(AudioObjectType.SFX, path, eventName, soundSource, trigger, Play);
+            LoadAndPlaySound(path, eventName, soundSource, fadeInTime, endCallback, trigger);
+    }
+
+    // Apart from the play of a loaded event, which then needs no closure.
+    private void LoadAndPlaySound(
+        string path,
+        string eventName,
+        SceneObject? soundSource,
+        float fadeInTime,
+        Action<SceneObject>? endCallback,
+        AudioTriggerSource trigger
+    )
+    {
+        LoadAndPlay(AudioObjectType.SFX, path, eventName, soundSource, trigger, Play);
 
         void Play(AudioEvent sound) =>
             sound.Play(ValidateSoundSource(soundSource, trigger), fadeInTime, endCallback);
@@ -49,14 +62,20 @@ public sealed partial class AudioManager
         if (audioEventDic.TryGetValue(eventName, out var known))
             known.Play(emitter, fadeInTime, endCallback);
         else
-            LoadAndPlay(
-                AudioObjectType.Voice,
-                GetVoicePath(path),
-                eventName,
-                soundSource,
-                trigger,
-                PlayLoaded
-            );
+            LoadAndPlayVoice(path, eventName, soundSource, emitter, fadeInTime, endCallback, trigger);
+    }
+
+    private void LoadAndPlayVoice(
+        string path,
+        string eventName,
+        SceneObject? soundSource,
+        SceneObject? emitter,
+        float fadeInTime,
+        Action<SceneObject>? endCallback,
+        AudioTriggerSource trigger
+    )
+    {
+        LoadAndPlay(AudioObjectType.Voice, GetVoicePath(path), eventName, soundSource, trigger, PlayLoaded);
 
         void PlayLoaded(AudioEvent line)
         {
@@ -111,6 +130,15 @@ public sealed partial class AudioManager
         && IsGiven(eventName, "sound eventName", source)
         && IsGiven(path, "sound resPath", source);
 
+    private static string LoadingMessage(AudioObjectType type) =>
+        type switch
+        {
+            AudioObjectType.SFX => "SFX is Loading",
+            AudioObjectType.Music => "Music is Loading",
+            AudioObjectType.Voice => "Voice is Loading",
+            _ => $"{type} is Loading",
+        };
+
     private void LoadAndPlay(
         AudioObjectType type,
         string path,
@@ -121,7 +149,7 @@ public sealed partial class AudioManager
     )
     {
         var hadSource = source is { IsAlive: true };
-        Notify(type, AudioAction.Play, trigger, eventName, source, $"{type} is Loading");
+        Notify(type, AudioAction.Play, trigger, eventName, source, LoadingMessage(type));
         ResourceManager.Load<AudioEvent>(path, OnLoaded, withDependencies: true);
 
         void OnLoaded(AudioEvent? loaded)

@@ -175,15 +175,16 @@ public abstract class AudioEventInstance : Behaviour
     {
         (AudioSource, IsPaused) = (speaker, false);
         fullVolumes[speakers.IndexOf(speaker)] = speaker.Volume;
-        if (!TryFade(fadeInTime, speaker.Play(fadeInTime)))
+        // The fade is made only when it can run: even one left unused costs a routine and a delegate.
+        if (!TryFade(fadeInTime, CanFade(fadeInTime) ? speaker.Play(fadeInTime) : null))
             speaker.Play();
     }
 
     /// <summary>Ends the running fade, and starts the given one if it takes time and can run.</summary>
-    private bool TryFade(float seconds, IEnumerator<Wait> steps)
+    private bool TryFade(float seconds, IEnumerator<Wait>? steps)
     {
         fade?.Stop();
-        fade = CanFade(seconds) ? StartRoutine(steps) : null;
+        fade = steps is not null && CanFade(seconds) ? StartRoutine(steps) : null;
         return fade is not null;
     }
 

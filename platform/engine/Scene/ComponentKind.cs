@@ -11,6 +11,7 @@ internal sealed class ComponentKind
     private static readonly Dictionary<Type, ComponentKind> Known = [];
 
     private readonly ILookup<string, MethodInfo> methods;
+    private readonly Dictionary<string, Receiver[]> receivers = [];
 
     private ComponentKind(Type type)
     {
@@ -47,25 +48,55 @@ internal sealed class ComponentKind
 
     public bool Deliver(Component component, string method, string text, object? subject)
     {
-        foreach (var candidate in methods[method])
+        foreach (var (candidate, parameters) in ReceiversOf(method))
         {
-            object[]? arguments = candidate.GetParameters() switch
+            object[]? arguments = parameters switch
             {
                 [] => [],
-                [var only] when only.ParameterType == typeof(string) => [text],
-                [var only] when only.ParameterType == subject?.GetType() => [subject],
+                [var only] when only == typeof(string) => [text],
+                [var only] when only == subject?.GetType() => [subject],
                 _ => null,
             };
             if (arguments is null)
                 continue;
 
-            Guard.Run(() =>
-                candidate.Invoke(component, BindingFlags.DoNotWrapExceptions, null, arguments, null)
+            Guard.Run(
+                (candidate, component, arguments),
+                static call =>
+                    call.candidate.Invoke(
+                        call.component,
+                        BindingFlags.DoNotWrapExceptions,
+                        null,
+                        call.arguments,
+                        null
+                    )
             );
             return true;
         }
         return false;
     }
+
+    // Asked once per method: reflection hands out a new list of parameters at every call. Only the type's own
+    // names are kept, whatever names the senders make up.
+    private Receiver[] ReceiversOf(string method)
+    {
+        if (!receivers.TryGetValue(method, out var found) && methods.Contains(method))
+        {
+            receivers[method] = found = [
+                .. methods[method]
+                    .Select(candidate => new Receiver(
+                        candidate,
+                        Array.ConvertAll(
+                            candidate.GetParameters(),
+                            static parameter => parameter.ParameterType
+                        )
+                    )),
+            ];
+        }
+        return found ?? [];
+    }
+
+    private readonly record struct Receiver(MethodInfo Method, Type[] Parameters);
 
     private static IEnumerable<Type> Lineage(Type type)
     {

@@ -30,8 +30,16 @@ public sealed partial class AudioManager
 
     /// <param name="type">"SFX", "Music" or "Voice".</param>
     /// <param name="subMixer">A group below the category's, or empty.</param>
-    public MixerGroup? GetAudioMixer(string type, string? subMixer) =>
-        AudioMixer?.Find(string.IsNullOrEmpty(subMixer) ? $"Master/{type}" : $"Master/{type}/{subMixer}");
+    public MixerGroup? GetAudioMixer(string type, string? subMixer)
+    {
+        // Every new voice asks, so the path is matched piece by piece rather than put together.
+        foreach (var group in AudioMixer?.Groups ?? [])
+        {
+            if (IsMixerPath(group.Path, type, subMixer))
+                return group;
+        }
+        return null;
+    }
 
     /// <summary>Silences the mixer, leaving the volumes and the voices as they are.</summary>
     public void MuteAudio() => SetLevelsOfEnabled(0, 0, 0);
@@ -53,6 +61,23 @@ public sealed partial class AudioManager
             SetLevel(nameof(MusicVolume), music);
         if (VoiceEnabled)
             SetLevel(nameof(VoiceVolume), voice);
+    }
+
+    /// <summary>Whether the path is "Master/type", or "Master/type/subMixer" when a sub-mixer is given.</summary>
+    private static bool IsMixerPath(ReadOnlySpan<char> path, string type, string? subMixer)
+    {
+        const string Master = "Master/";
+        if (!path.StartsWith(Master, StringComparison.Ordinal))
+            return false;
+
+        path = path[Master.Length..];
+        if (!path.StartsWith(type, StringComparison.Ordinal))
+            return false;
+
+        path = path[type.Length..];
+        return string.IsNullOrEmpty(subMixer)
+            ? path.IsEmpty
+            : path.Length == subMixer.Length + 1 && path[0] == '/' && path[1..].SequenceEqual(subMixer);
     }
 
     private void SetLevel(string parameter, float volume) =>

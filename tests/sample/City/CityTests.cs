@@ -72,7 +72,7 @@ public sealed class CityTests
         // A step's voice is still a few small objects; decoding its recording again would be some 280 KB.
         Assert.True(walked > 2);
         Assert.True(heard > 0.05);
-        Assert.InRange(allocated, 0, 64 << 10);
+        Assert.InRange(allocated, 0, 28 << 10);
     }
 
     [Theory]

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Silk.NET.OpenGL;
 
 namespace Zorpa.Desktop;
@@ -9,6 +10,9 @@ internal sealed unsafe class GlDevice : IGraphicsDevice
     private readonly Action swapBuffers;
     private readonly GL gl;
     private readonly GlState state;
+
+    // A millisecond of draws: long enough that handing them over costs little beside them.
+    private readonly FlushPacing pacing = new(Stopwatch.GetTimestamp, Stopwatch.Frequency / 1000);
 
     public GlDevice(IWindow window, Func<string, nint> findFunction, Action swapBuffers)
     {
@@ -57,6 +61,8 @@ internal sealed unsafe class GlDevice : IGraphicsDevice
         state.SetCull(pass.Cull, call.IsMirrored);
         state.SetScissor(call.Clip is { } clip ? clip with { Y = height - clip.Y - clip.Height } : null);
         ((GlMesh)call.DeviceMesh).Draw(call.FirstIndex, call.IndexCount);
+        if (pacing.IsDue())
+            gl.Flush();
     }
 
     public void Copy(IDeviceTexture? source, IDeviceTexture destination)

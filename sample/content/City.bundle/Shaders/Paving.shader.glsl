@@ -1,5 +1,8 @@
 // Polished chequered marble, with a compass rose around the origin.
 #pragma name City/Paving
+// After the rest of what is solid: the reflection has had the longest to be drawn, and what stands on the floor
+// already hides part of it.
+#pragma queue 2800
 #include "../../Shaders.bundle/Include/Reflection.glsl"
 #include "Noise.glsl"
 

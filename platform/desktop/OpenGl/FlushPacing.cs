@@ -12,7 +12,10 @@ internal sealed class FlushPacing(Func<long> now, long stretch)
 {
     private long since = now();
 
-    /// <summary>Called after each draw; true when the draws since the last hand-over took a whole stretch.</summary>
+    /// <summary>
+    /// Called after each draw; true when a whole stretch has passed since the last hand-over. After a pause, such
+    /// as the wait between two frames, that is at once, which sets the renderer's threads going early.
+    /// </summary>
     public bool IsDue()
     {
         var time = now();

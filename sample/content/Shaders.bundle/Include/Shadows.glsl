@@ -46,37 +46,27 @@ float hides(sampler2D map, ivec2 texel, float depth) {
     return float(caster > 0.0 && caster < depth);
 }
 
-float hiddenInRow(sampler2D map, ivec2 texel, float depth, vec3 weights) {
-    return weights.x * hides(map, texel - ivec2(1, 0), depth)
-        + weights.y * hides(map, texel, depth)
-        + weights.z * hides(map, texel + ivec2(1, 0), depth);
-}
-
-// Three weights that slide smoothly as a point crosses the middle texel.
-vec3 tent(float across) {
-    float before = 0.5 * (1.0 - across) * (1.0 - across);
-    float after = 0.5 * across * across;
-    return vec3(before, 1.0 - before - after, after);
-}
-
 float hiddenShare(sampler2D map, vec2 size, vec3 place) {
 #ifdef SHADOW_GAPS
     // A key without a map is given a single white texel.
     if (textureSize(map, 0).x == 1) return 0.0;
 #endif
     vec2 exact = place.xy * size;
-    ivec2 texel = ivec2(clamp(exact, vec2(1.0), max(size - 2.0, 1.0)));
 
     // What lies behind the far plane still takes the shadows of what lies before it.
     float depth = min(place.z, 0.9999);
 #ifdef SOFT_SHADOWS
-    vec3 columns = tent(fract(exact.x));
-    vec3 rows = tent(fract(exact.y));
-    float hidden = rows.x * hiddenInRow(map, texel - ivec2(0, 1), depth, columns)
-        + rows.y * hiddenInRow(map, texel, depth, columns)
-        + rows.z * hiddenInRow(map, texel + ivec2(0, 1), depth, columns);
+    // The four texels around the point, weighted by how near their centres are: an edge fades over a texel and
+    // slides smoothly. A wider filter looks the same at the maps' sizes and costs a software renderer twice as much.
+    vec2 corner = exact - 0.5;
+    ivec2 first = ivec2(clamp(floor(corner), vec2(0.0), max(size - 2.0, 0.0)));
+    vec2 across = clamp(corner - vec2(first), 0.0, 1.0);
+    float hidden = mix(
+        mix(hides(map, first, depth), hides(map, first + ivec2(1, 0), depth), across.x),
+        mix(hides(map, first + ivec2(0, 1), depth), hides(map, first + ivec2(1, 1), depth), across.x),
+        across.y);
 #else
-    float hidden = hides(map, texel, depth);
+    float hidden = hides(map, ivec2(clamp(exact, vec2(0.0), max(size - 1.0, 0.0))), depth);
 #endif
     return all(lessThan(abs(place.xy - 0.5), vec2(0.5))) ? hidden : 0.0;
 }

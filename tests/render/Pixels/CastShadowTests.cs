@@ -75,7 +75,9 @@ public sealed class CastShadowTests : IDisposable
     [Fact]
     public void Only_soft_shadows_have_a_half_lit_edge()
     {
-        Studio.Light(LightKey.MainLight, West, Color.White);
+        // From the west the map's texels line up with the pixels, whose centres then fall on texel centres and see
+        // one texel each. Turned by 20 degrees, the light stands as high and lights the floor as brightly.
+        Studio.Light(LightKey.MainLight, new(-940, 1000, 342), Color.White);
         Assert.InRange(HalfLitPixels(), 30, 400);
 
         studio.Lighting.shadowsType = ShadowsType.NONE;

@@ -144,23 +144,38 @@ public sealed class MeshBuilder
     /// <summary>Seen from the front, u runs to the right and v upwards.</summary>
     private void AddSurface(int columns, int rows, Surface surface)
     {
-        var isMirrored = placement.GetDeterminant() < 0;
+        var first = positions.Count;
         for (var row = 0; row <= rows; row++)
         for (var column = 0; column <= columns; column++)
         {
-            var corner = positions.Count;
             var uv = new Vector2((float)column / columns, (float)row / rows);
             var (position, normal) = surface(uv.X, uv.Y);
             positions.Add(Vector3.Transform(position, placement));
             normals.Add(Vector3.Normalize(Vector3.TransformNormal(normal, normalPlacement)));
             uvs.Add(uv);
             colors.Add(color);
-            if (row == rows || column == columns)
-                continue;
+        }
 
+        var isMirrored = placement.GetDeterminant() < 0;
+        for (var row = 0; row < rows; row++)
+        for (var column = 0; column < columns; column++)
+        {
+            var corner = first + row * (columns + 1) + column;
             var (above, beside) = (corner + columns + 1, corner + 1);
             var (second, fourth) = isMirrored ? (beside, above) : (above, beside);
-            indexes.AddRange([corner, second, above + 1, corner, above + 1, fourth]);
+            AddTriangle(corner, second, above + 1);
+            AddTriangle(corner, above + 1, fourth);
         }
+    }
+
+    /// <summary>
+    /// Leaves out a triangle with two corners in one place, as at a pole, an apex or the middle of a cap. It covers
+    /// no pixel, but every pass would still carry it through the device's vertex and triangle set-up.
+    /// </summary>
+    private void AddTriangle(int first, int second, int third)
+    {
+        var (a, b, c) = (positions[first], positions[second], positions[third]);
+        if (a != b && b != c && c != a)
+            indexes.AddRange([first, second, third]);
     }
 }

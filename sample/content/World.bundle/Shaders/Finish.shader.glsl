@@ -9,11 +9,18 @@ uniform sampler2D _MainTex;
 
 vec3 near(vec2 pixels) { return textureLod(_MainTex, vUv + pixels * uTargetSize.zw, 0.0).rgb; }
 
-float brightness(vec2 pixels) { return dot(near(pixels), vec3(0.3, 0.55, 0.15)); }
+// Read unfiltered, which a software renderer does far faster.
+float brightness(int x, int y) {
+    ivec2 pixel = clamp(ivec2(gl_FragCoord.xy) + ivec2(x, y), ivec2(0), textureSize(_MainTex, 0) - 1);
+    return dot(texelFetch(_MainTex, pixel, 0).rgb, vec3(0.3, 0.55, 0.15));
+}
 
 void main() {
-    float rising = brightness(vec2(0.5, 0.5)) - brightness(vec2(-0.5, -0.5));
-    float falling = brightness(vec2(0.5, -0.5)) - brightness(vec2(-0.5, 0.5));
+    // The brightness of the two-by-two blocks on the pixel's corners, compared across both diagonals. Their sums
+    // share texels, so the eight around the pixel make all four, and the pixel itself cancels out.
+    float right = brightness(1, 0), left = brightness(-1, 0), up = brightness(0, 1), down = brightness(0, -1);
+    float rising = 0.25 * (right + up + brightness(1, 1) - left - down - brightness(-1, -1));
+    float falling = 0.25 * (right + down + brightness(1, -1) - left - up - brightness(-1, 1));
     vec2 edge = vec2(falling - rising, falling + rising);
     edge *= 0.6 / (length(edge) + 0.03);
 

@@ -70,14 +70,17 @@ public sealed class EndingTests
         }
     }
 
-    /// <summary>In a process group of its own, and not deaf to Ctrl-C.</summary>
+    /// <summary>
+    /// In a process group of its own, and not deaf to Ctrl-C or a hang-up: a program keeps a signal ignored that it
+    /// was started with ignored, as a background job's Ctrl-C and everything under nohup are.
+    /// </summary>
     private static Process StartAsTerminal(VirtualScreen screen, ScratchFolder data) =>
         Process.Start(
             new ProcessStartInfo(
                 "setsid",
                 [
                     "env",
-                    "--default-signal=INT",
+                    "--default-signal=HUP,INT",
                     "DISPLAY=" + screen.Display,
                     "dotnet",
                     typeof(SampleBuild).Assembly.Location,

@@ -22,11 +22,8 @@ uniform vec4 _rcpFrameOpt;
 
 #ifdef FRAGMENT
 
-// Green stands in for brightness. It is read unfiltered, which a software renderer does far faster.
-float brightnessAt(int x, int y) {
-    ivec2 pixel = clamp(ivec2(gl_FragCoord.xy) + ivec2(x, y), ivec2(0), textureSize(_MainTex, 0) - 1);
-    return min(texelFetch(_MainTex, pixel, 0).g, 1.0);
-}
+// Green stands in for brightness.
+float brightnessAt(int x, int y) { return min(texelNear(_MainTex, x, y).g, 1.0); }
 
 // Blurs along an edge, never across it, which takes the steps out of it.
 vec3 smoothedImage() {

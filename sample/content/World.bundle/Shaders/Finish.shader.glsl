@@ -9,11 +9,7 @@ uniform sampler2D _MainTex;
 
 vec3 near(vec2 pixels) { return textureLod(_MainTex, vUv + pixels * uTargetSize.zw, 0.0).rgb; }
 
-// Read unfiltered, which a software renderer does far faster.
-float brightness(int x, int y) {
-    ivec2 pixel = clamp(ivec2(gl_FragCoord.xy) + ivec2(x, y), ivec2(0), textureSize(_MainTex, 0) - 1);
-    return dot(texelFetch(_MainTex, pixel, 0).rgb, vec3(0.3, 0.55, 0.15));
-}
+float brightness(int x, int y) { return dot(texelNear(_MainTex, x, y).rgb, vec3(0.3, 0.55, 0.15)); }
 
 void main() {
     // The brightness of the two-by-two blocks on the pixel's corners, compared across both diagonals. Their sums

@@ -14,6 +14,9 @@ internal sealed class AuthoredMesh
     public int[]? Indexes { get; set; }
     public Bounds? Bounds { get; set; }
 
+    /// <summary>Drawn with opaque materials only, so that the faces its shapes enclose can be left out.</summary>
+    public bool Opaque { get; set; }
+
     /// <summary>Needs no engine, so that the content build can try it.</summary>
     public static Mesh Read(JsonElement json) => AuthoredJson.Fill(new AuthoredMesh(), json).Build();
 
@@ -22,6 +25,8 @@ internal sealed class AuthoredMesh
         var builder = new MeshBuilder();
         foreach (var shape in Shapes)
             shape.AddTo(builder, Matrix4x4.Identity, null);
+        if (Opaque)
+            builder.LeaveOutEnclosed();
 
         var mesh = builder.Build();
         mesh.Positions = Positions ?? mesh.Positions;

@@ -13,6 +13,7 @@ public sealed class MeshBuilder
     private readonly List<Vector2> uvs = [];
     private readonly List<Color> colors = [];
     private readonly List<int> indexes = [];
+    private readonly List<Range> solids = [];
     private Matrix4x4 placement;
     private Matrix4x4 normalPlacement;
     private Color color;
@@ -27,6 +28,7 @@ public sealed class MeshBuilder
     public MeshBuilder Add(Shape shape, Matrix4x4 placement, Color? color = null, int? segments = null)
     {
         Begin(placement, color, segments);
+        var firstIndex = indexes.Count;
         var (cells, around) = (segments ?? 1, Math.Max(3, segments ?? 16));
         switch (shape)
         {
@@ -59,7 +61,39 @@ public sealed class MeshBuilder
             default:
                 throw new ArgumentOutOfRangeException(nameof(shape));
         }
+        if (shape is not (Shape.Quad or Shape.Plane))
+            solids.Add(firstIndex..indexes.Count);
         return this;
+    }
+
+    /// <summary>
+    /// Leaves out the triangles that lie wholly inside another sphere, box, cylinder or cone of the mesh, and the
+    /// corners that only they used. Only for a mesh that is drawn opaque: through a clear or glowing material the
+    /// inner faces would show.
+    /// </summary>
+    public MeshBuilder LeaveOutEnclosed()
+    {
+        var kept = EnclosedFaces.Keep(positions, indexes, solids);
+        solids.Clear();
+        var renumbered = new Dictionary<int, int>();
+        foreach (var index in kept)
+            renumbered.TryAdd(index, renumbered.Count);
+
+        var used = renumbered.Keys.ToArray();
+        Keep(positions, used);
+        Keep(normals, used);
+        Keep(uvs, used);
+        Keep(colors, used);
+        indexes.Clear();
+        indexes.AddRange(kept.Select(index => renumbered[index]));
+        return this;
+
+        static void Keep<T>(List<T> items, int[] used)
+        {
+            var picked = used.Select(i => items[i]).ToArray();
+            items.Clear();
+            items.AddRange(picked);
+        }
     }
 
     /// <summary>Adds what a potter's wheel would make of a profile. Gentle bends are smooth and sharp ones stay edges.</summary>

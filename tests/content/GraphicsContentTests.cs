@@ -176,6 +176,11 @@ public sealed class GraphicsContentTests : IDisposable
     [InlineData("A.mesh.json", """{ "positions": [[0, 0, 0]], "indexes": [0, 0, 1] }""", "1 vertices")]
     [InlineData("A.mesh.json", """{ "shapes": [{ "shape": "teapot" }] }""", "teapot")]
     [InlineData("A.mesh.json", """{ "shapes": [{ "profile": [[1, 0], [1, 0]] }] }""", "two points")]
+    [InlineData(
+        "A.mesh.json",
+        """{ "opaque": true, "shapes": [{ "shape": "box" }], "indexes": [0, 1, 2] }""",
+        "opaque"
+    )]
     public void A_faulty_file_stops_the_build(string file, string text, string cause)
     {
         var message = Assert.Throws<ContentException>(() => engine.Import((file, text))).Message;

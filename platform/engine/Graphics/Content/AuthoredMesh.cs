@@ -26,7 +26,20 @@ internal sealed class AuthoredMesh
         foreach (var shape in Shapes)
             shape.AddTo(builder, Matrix4x4.Identity, null);
         if (Opaque)
+        {
+            var givesArrays =
+                Positions is not null
+                || Normals is not null
+                || Tangents is not null
+                || Colors is not null
+                || Indexes is not null
+                || UvSets.Length > 0;
+            if (givesArrays)
+                throw new InvalidDataException(
+                    "\"opaque\" leaves faces out of the shapes, which the arrays given beside them would no longer fit."
+                );
             builder.LeaveOutEnclosed();
+        }
 
         var mesh = builder.Build();
         mesh.Positions = Positions ?? mesh.Positions;

@@ -1,5 +1,5 @@
 namespace Core;
 
 /// <summary>Says whether a complete download may replace its target. Main thread.</summary>
-/// <param name="hash">The xxHash64 of the file as it lies on disk; null when it cannot be read.</param>
-internal delegate bool HashCheck(ulong? hash);
+/// <param name="digest">The digests of the file as it lies on disk; null when it cannot be read.</param>
+internal delegate bool HashCheck(FileDigest? digest);

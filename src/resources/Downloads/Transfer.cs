@@ -22,11 +22,11 @@ internal sealed class Transfer() : Pair<WebCall?, List<CallBack<bool>>>(null, ne
     }
 
     /// <summary>Whether the file satisfies every requester that has asked for a check.</summary>
-    public bool Accepts(ulong? hash)
+    public bool Accepts(FileDigest? digest)
     {
         foreach (var check in Delegate.EnumerateInvocationList(checks))
         {
-            if (!check(hash))
+            if (!check(digest))
                 return false;
         }
         return true;

@@ -36,7 +36,7 @@ public static class WebHelper
     )
     {
         var staged = new StagedFile(fileName);
-        ulong? hash = null;
+        FileDigest? digest = null;
         // Hashed on the thread that received it: a large file would hold up the frame.
         var call = WebCall.GetFile(
             url,
@@ -45,7 +45,7 @@ public static class WebHelper
             {
                 LongestBody = longest,
             },
-            accept is null ? null : () => hash = HashUtil.TryComputeXXHash64(staged.Path)
+            accept is null ? null : () => digest = FileDigest.TryOf(staged.Path)
         );
         call.WhenDone(() =>
         {
@@ -56,7 +56,7 @@ public static class WebHelper
                 LogOutcome(call);
                 outcome =
                     !call.Succeeded ? Outcome.Failed
-                    : (accept is null || accept(hash)) && staged.TryCommit() ? Outcome.Stored
+                    : (accept is null || accept(digest)) && staged.TryCommit() ? Outcome.Stored
                     : Outcome.Discarded;
             }
             onCompleted(outcome);

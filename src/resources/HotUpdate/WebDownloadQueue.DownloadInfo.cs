@@ -19,6 +19,12 @@ public sealed partial class WebDownloadQueue
         /// <summary>In bytes; 0 when the line has no readable size.</summary>
         public long Size;
 
+        /// <summary>The SHA-256 that a signed release gives the file; null where there is none to check.</summary>
+        internal byte[]? Sha256 { get; init; }
+
+        /// <summary>Whether the last download matched its line but not <see cref="Sha256"/>.</summary>
+        internal bool Unverified { get; private set; }
+
         public DownloadInfo(string fullInfo)
         {
             FullInfo = fullInfo;
@@ -26,14 +32,26 @@ public sealed partial class WebDownloadQueue
             SavedToPath = $"{ResourceManager.UPDATE_PATH}/{Path}";
         }
 
-        internal bool Accepts(ulong? hash)
+        internal bool Accepts(FileDigest? digest)
         {
+            Unverified = false;
             if (!VerifyHash)
                 return true;
-            if (!new ListLine(Path, Hash, Size).Matches(hash))
+            if (!new ListLine(Path, Hash, Size).Matches(digest?.XxHash64))
                 return false;
 
-            Log.Info($"Download:{SavedToPath} Hash:{hash:X} Successfly.");
+            // Only a file that passed its line gets here, so a mismatch is a chosen file rather than damage.
+            if (Sha256 is { } signed && !digest!.HasSha256(signed))
+            {
+                Unverified = true;
+                Log.Error(
+                    $"Download:{SavedToPath} could not be verified: its SHA-256 is "
+                        + $"{Convert.ToHexString(digest.Sha256)}, the signed release gives {Convert.ToHexString(signed)}."
+                );
+                return false;
+            }
+
+            Log.Info($"Download:{SavedToPath} Hash:{digest!.XxHash64:X} Successfly.");
             return true;
         }
     }

@@ -83,7 +83,7 @@ public static partial class ResourceManager
         WebDownloader.DownloadChecked(
             name,
             UPDATE_PATH + name,
-            hash => MatchesRegistry(name, hash),
+            digest => MatchesRegistry(name, digest?.XxHash64),
             registeredLines.TryGetValue(name, out var line) ? line.Size : null,
             callBack
         );

@@ -1,3 +1,5 @@
+using System.Security.Cryptography;
+using System.Text;
 using static Core.Tests.Fixtures;
 
 namespace Core.Tests;
@@ -83,6 +85,27 @@ public sealed class DownloadQueueTests : IDisposable
         Assert.Equal(good ? [line] : [], Registry[1..]);
         Assert.Equal(["a", "list.setting.txt"], FilesIn(folder));
         Assert.Equal(!good, engine.Log.Infos[^1].Contains(" Failed"));
+    }
+
+    [Theory]
+    [InlineData("abc", true)]
+    [InlineData("abd", false)]
+    public void A_file_that_matches_its_line_is_kept_only_with_the_signed_SHA_256(string signed, bool good)
+    {
+        File.WriteAllText(folder + "a", "old");
+        var line = server.Put("a", "abc");
+        var info = new WebDownloadQueue.DownloadInfo(line)
+        {
+            Sha256 = SHA256.HashData(Encoding.UTF8.GetBytes(signed)),
+        };
+        queue.Enqueue(info);
+        Start();
+        engine.StepUntil(() => completions == 1);
+
+        Assert.Equal((good ? "abc" : "old", !good), (File.ReadAllText(folder + "a"), info.Unverified));
+        Assert.Equal(good ? [line] : [], Registry);
+        var refusal = $"Download:{info.SavedToPath} could not be verified: its SHA-256 is BA7816BF";
+        Assert.Equal(good ? 0 : 1, engine.Log.Errors.Count(error => error.StartsWith(refusal)));
     }
 
     [Theory]

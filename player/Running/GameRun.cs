@@ -15,6 +15,13 @@ internal static class GameRun
 
     public static int Play(PlayerSettings settings, PlayerOptions options)
     {
+        using var folder = DataFolderLock.TryTake(settings.PersistentData);
+        if (folder is null)
+        {
+            Console.Error.WriteLine($"The game is already running from {settings.PersistentData}.");
+            return 1;
+        }
+
         // Until the launcher sets the filter that its parameters name.
         Log.Filter = LogKind.Warning;
         Log.Written += Print;

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics;
 using System.Text.Json;
 using Marchline.Host;
 using Marchline.Player;
@@ -42,6 +43,55 @@ public sealed class PlayerTests
         Assert.True(actual == exitCode, string.Join('\n', output));
         Assert.Contains(output, text => text.Contains(line));
     }
+
+    [Fact]
+    public void A_second_player_on_a_data_folder_leaves_and_a_killed_one_leaves_the_folder_free()
+    {
+        using var game = new Installation(Packaging.LauncherOnly);
+        var stalled = game.Services.Cdn.StallAfter(game.Build.UpdateBytes / 2);
+        var firstOutput = new ConcurrentQueue<string>();
+        using var first = new PlayerProcess(game.Settings, new() { Headless = true }, firstOutput.Enqueue);
+        string[] halfDone = [];
+        SpinWait.SpinUntil(
+            () => stalled.IsCompleted && (halfDone = HalfDone(game)).Length > 0,
+            TimeSpan.FromMinutes(2)
+        );
+        Assert.True(halfDone.Length > 0, string.Join('\n', firstOutput));
+
+        var secondOutput = new ConcurrentQueue<string>();
+        using (
+            var second = new PlayerProcess(
+                game.Settings,
+                new() { Headless = true, ExitAfter = 3 },
+                secondOutput.Enqueue
+            )
+        )
+            Assert.Equal(1, second.WaitForExit());
+        Assert.Equal([$"The game is already running from {game.Settings.PersistentData}."], secondOutput);
+        Assert.False(Process.GetProcessById(first.Id).HasExited);
+        // Each is still arriving, or has arrived and taken its place.
+        Assert.All(halfDone, file => Assert.True(File.Exists(file) || File.Exists(Target(file)), file));
+
+        first.Kill();
+        Assert.NotEqual(0, first.WaitForExit());
+        _ = game.Services.Cdn.StallAfter(long.MaxValue);
+        var thirdOutput = new ConcurrentQueue<string>();
+        using var third = new PlayerProcess(
+            game.Settings,
+            new() { Headless = true, ExitAfter = 3 },
+            thirdOutput.Enqueue
+        );
+        Assert.True(third.WaitForExit() == 0, string.Join('\n', thirdOutput));
+        Assert.Contains(thirdOutput, text => text.Contains("Download Completed."));
+    }
+
+    private static string Target(string staged) =>
+        Path.ChangeExtension(Path.ChangeExtension(staged, null), null);
+
+    private static string[] HalfDone(Installation game) =>
+        Directory.Exists(game.UpdateFile(""))
+            ? Directory.GetFiles(game.UpdateFile(""), "*.partial", SearchOption.AllDirectories)
+            : [];
 
     [Fact]
     public void Paths_of_the_settings_start_at_their_file()

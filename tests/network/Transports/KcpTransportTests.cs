@@ -35,28 +35,28 @@ public class KcpTransportTests
         rig.Expect($"broadcast 1/7 <{System.Text.Encoding.Latin1.GetString(body)}>");
     }
 
-    [Fact]
-    public void A_message_of_more_fragments_than_the_window_holds_is_reported_once_as_too_large()
+    [Theory]
+    [InlineData(129)]
+    [InlineData(146)]
+    [InlineData(255)]
+    public void A_message_of_more_fragments_than_the_window_holds_is_reported_and_ends_the_link(int fragments)
     {
         using var rig = new Rig(Road.Kcp);
         using var server = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0));
         var client = Greet(rig, server);
 
-        // A peer that cuts a message into up to 255 fragments sends 200,000 bytes in 146, for as long as the
-        // client's window is open.
-        const int Fragments = 146;
-        var sent = 0;
-        for (var window = 1; window > 0; sent++)
+        // A peer may cut a message into up to 255 fragments, and sends them for as long as the client's window
+        // is open: the last one that fits closes it.
+        for (var sent = 0; sent < 127; sent++)
         {
-            server.Send(Segment(Push, sent, Fragments - 1 - sent, new byte[1376]), client);
-            window = AwaitAnswer(rig, server, Ack, sent);
+            server.Send(Segment(Push, sent, fragments - 1 - sent, new byte[1376]), client);
+            Assert.True(AwaitAnswer(rig, server, Ack, sent) > 0);
         }
-        Assert.Equal(128, sent);
-        rig.Expect("error MessageSize");
-        Assert.Contains("128", rig.Log.Warnings.Single());
+        server.Send(Segment(Push, 127, fragments - 128, new byte[1376]), client);
+        rig.Expect("error MessageSize", "error SocketError");
+        Assert.EndsWith("window of 128 holds.", rig.Log.Warnings.Single());
+        Assert.False(rig.Channel.Sock!.IsConnected);
 
-        server.Send(Segment(AskWindow, sent, 0, []), client);
-        Assert.Equal(0, AwaitAnswer(rig, server, TellWindow, sequence: null));
         rig.Engine.Step(5, 0.01);
         Assert.Empty(rig.Channel.Events);
     }
@@ -117,8 +117,6 @@ public class KcpTransportTests
 
     private const byte Push = 81;
     private const byte Ack = 82;
-    private const byte AskWindow = 83;
-    private const byte TellWindow = 84;
 
     /// <summary>One segment as the peer's own library would write it, with its window wide open.</summary>
     private static byte[] Segment(byte command, int sequence, int fragmentsLeft, byte[] data)
@@ -134,13 +132,13 @@ public class KcpTransportTests
     }
 
     /// <summary>Reads what the client sends until a segment of that kind comes, and returns the window it tells.</summary>
-    private static int AwaitAnswer(Rig rig, UdpClient server, byte command, int? sequence)
+    private static int AwaitAnswer(Rig rig, UdpClient server, byte command, int sequence)
     {
         while (true)
         {
             foreach (var segment in Segments(rig.Await(server.ReceiveAsync()).Buffer))
             {
-                if (segment.Command == command && (sequence is null || segment.Sequence == sequence))
+                if (segment.Command == command && segment.Sequence == sequence)
                     return segment.Window;
             }
         }

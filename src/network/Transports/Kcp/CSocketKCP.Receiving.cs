@@ -10,9 +10,6 @@ internal sealed partial class CSocketKCP
     // The messages read back from the engine, from its position on. A frame may span several, or share one.
     private readonly CSocketStream recvBuffer = new(4096);
 
-    // Set once the window has jammed, so that the game hears of it once for each connection.
-    private bool jamReported;
-
     protected override Memory<byte> ExpectFrame()
     {
         recvLen = AwaitingPrefix;
@@ -25,9 +22,10 @@ internal sealed partial class CSocketKCP
         if (!CollectMessages(datagram.AsSpan(0, len), out var jammed) || !CutFrames())
             return default;
 
-        if (jammed && !jamReported)
-            ReportJam();
-        return datagram;
+        if (!jammed)
+            return datagram;
+        GiveUpJammedLink();
+        return default;
     }
 
     private bool CollectMessages(ReadOnlySpan<byte> arrived, out bool jammed)
@@ -52,14 +50,14 @@ internal sealed partial class CSocketKCP
     }
 
     // A peer that cuts messages into more fragments than the window holds has sent one too large to take in.
-    // The link would wait for ever, so the game is told as it is of any message of that size.
-    private void ReportJam()
+    // Nothing can pass it any more, so the game hears of the message's size and then of the broken link at once,
+    // instead of waiting for a deadline to end it. The jammed engine goes first, so that no flush of it can
+    // raise an error of its own in between.
+    private void GiveUpJammedLink()
     {
-        jamReported = true;
-        Log.Warning(
-            $"{Name} {Address}:{Port} A message has more fragments than the window of {ReceiveWindow} holds."
-        );
+        ReleaseHandle();
         Report(SocketErrors.MessageSize);
+        OnSocketError($"A message has more fragments than the window of {ReceiveWindow} holds.");
     }
 
     private bool CutFrames()

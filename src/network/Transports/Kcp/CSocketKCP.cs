@@ -64,7 +64,6 @@ internal sealed partial class CSocketKCP() : CSocketSocket(SocketType.Dgram, Pro
     {
         // A new socket is a new peer to the server, so the conversation starts over.
         ReleaseHandle();
-        jamReported = false;
         lock (sync)
         {
             kcp = ikcp_create(Conversation, user: 0);

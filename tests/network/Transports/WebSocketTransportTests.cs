@@ -1,7 +1,10 @@
 using System.Net;
 using System.Net.WebSockets;
+using System.Security.Cryptography;
+using System.Text;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Http.Features;
 
 namespace Network.Tests;
 
@@ -85,16 +88,20 @@ public class WebSocketTransportTests
     }
 
     [Theory]
-    [InlineData(1011, null, "1011")]
-    [InlineData(4001, "kicked", "4001 kicked")]
-    public void The_servers_close_code_is_logged_beside_its_text(int code, string? text, string reason)
+    [InlineData("03F3", "1011", false)]
+    [InlineData("0FA16B69636B6564", "4001 kicked", false)]
+    [InlineData("03E8", "1000", false)]
+    [InlineData("", "1005", false)]
+    [InlineData("", "1005", true)]
+    public void The_servers_close_code_is_logged_beside_its_text(string payload, string reason, bool secure)
     {
         using var rig = new Rig();
-        using var server = Serve(
-            (socket, _) => socket.CloseOutputAsync((WebSocketCloseStatus)code, text, default)
-        );
+        var close = Convert.FromHexString(payload);
+        using var server = ServeBytes([0x88, (byte)close.Length, .. close], secure ? Rig.Authority : null);
 
-        Assert.True(rig.Connect($"ws://127.0.0.1:{server.Port}/", 0, Wss));
+        var url = secure ? $"wss://game.test:{server.Port}/,127.0.0.1" : $"ws://127.0.0.1:{server.Port}/";
+        HttpDNS.SystemLookup = _ => Task.FromResult<IPAddress[]>([]);
+        Assert.True(rig.Connect(url, 0, Wss));
         rig.Expect("error SocketError");
         Assert.Contains(reason, rig.Log.Infos);
         Assert.EndsWith($"Err:{reason}", rig.Log.Warnings.Single());
@@ -155,6 +162,30 @@ public class WebSocketTransportTests
         using var rig = new Rig();
         Assert.False(rig.Connect("127.0.0.1", 80, Wss));
     }
+
+    /// <summary>Accepts each client's handshake and then sends it those bytes as they are, framing and all.</summary>
+    private static WebEndpoint ServeBytes(byte[] bytes, ThrowawayAuthority? authority) =>
+        new(
+            app =>
+                app.Run(async context =>
+                {
+                    var key = context.Request.Headers["Sec-WebSocket-Key"].ToString();
+                    var accept = SHA1.HashData(
+                        Encoding.ASCII.GetBytes(key + "258EAFA5-E914-47DA-95CA-C5AB0DC85B11")
+                    );
+                    context.Response.Headers.Connection = "Upgrade";
+                    context.Response.Headers.Upgrade = "websocket";
+                    context.Response.Headers["Sec-WebSocket-Accept"] = Convert.ToBase64String(accept);
+
+                    var wire = await context
+                        .Features.GetRequiredFeature<IHttpUpgradeFeature>()
+                        .UpgradeAsync();
+                    await wire.WriteAsync(bytes);
+                    await wire.FlushAsync();
+                    await Task.Delay(Timeout.Infinite, context.RequestAborted);
+                }),
+            authority
+        );
 
     /// <summary>Plays the script to each client, and then keeps the connection until the client leaves.</summary>
     private static WebEndpoint Serve(

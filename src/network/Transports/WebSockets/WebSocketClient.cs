@@ -20,6 +20,9 @@ internal sealed class WebSocketClient
     private readonly IWebSocketListener listener;
     private readonly Outbox outbox;
 
+    // The last connection made, which is the one that the socket speaks over once a redirect has been followed.
+    private volatile CloseFrameWatch? watch;
+
     public WebSocketClient(IWebSocketListener listener)
     {
         this.listener = listener;
@@ -39,6 +42,8 @@ internal sealed class WebSocketClient
             UseProxy = false,
             ConnectTimeout = WaitTime,
             SslOptions = { RemoteCertificateValidationCallback = Engine.Trust.Validate },
+            PlaintextStreamFilter = (context, _) =>
+                ValueTask.FromResult<Stream>(watch = new CloseFrameWatch(context.PlaintextStream)),
             ConnectCallback = (context, _) =>
                 Dial(
                     Redirected(context, url)
@@ -81,7 +86,7 @@ internal sealed class WebSocketClient
             await socket.ConnectAsync(url, http, abort.Token).WaitAsync(WaitTime);
             listener.OnOpen(this);
             await ReceiveMessages();
-            reason = CloseReason(socket.CloseStatus, socket.CloseStatusDescription);
+            reason = CloseReason(CloseStatus(), socket.CloseStatusDescription);
             abort.CancelAfter(WaitTime);
             await SayGoodbye();
         }
@@ -123,6 +128,9 @@ internal sealed class WebSocketClient
             refused = false;
         }
     }
+
+    private WebSocketCloseStatus? CloseStatus() =>
+        watch?.CloseHadCode == false ? WebSocketCloseStatus.Empty : socket.CloseStatus;
 
     /// <summary>The server's close code, followed by its text when it gave one; the code alone may be all there is.</summary>
     private static string CloseReason(WebSocketCloseStatus? code, string? text) =>

@@ -13,6 +13,9 @@ public sealed record NetworkSettings
     /// <inheritdoc cref="EngineSettings.WebBodyLimit"/>
     public long WebBodyLimit { get; init; } = 64 << 20;
 
+    /// <inheritdoc cref="EngineSettings.SlowestDownload"/>
+    public SpeedFloor SlowestDownload { get; init; } = new(1024, TimeSpan.FromSeconds(60));
+
     /// <inheritdoc cref="NetworkSocket.BodyLimit"/>
     public int MessageBodyLimit { get; init; } = 64 << 20;
 }

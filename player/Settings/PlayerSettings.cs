@@ -83,6 +83,7 @@ public sealed record PlayerSettings
             SplashSeconds = SplashSeconds,
             RandomSeed = RandomSeed,
             WebBodyLimit = Network.WebBodyLimit,
+            SlowestDownload = Network.SlowestDownload,
         };
 
     /// <summary>Hands each part of the framework its share. Call it before the start scene is loaded.</summary>

@@ -60,7 +60,7 @@ public sealed class WebCallTests
         var call = WebCall.GetFile(
             server.Url,
             file,
-            new(failure == "timeout" ? TimeSpan.FromSeconds(50) : null)
+            new(Patience: failure == "timeout" ? TimeSpan.FromSeconds(50) : null)
         );
         engine.StepUntil(() => call.IsDone || call.BytesReceived == 4);
         if (failure == "cut")
@@ -76,46 +76,74 @@ public sealed class WebCallTests
     }
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(3)]
-    public void A_timeout_counts_the_silence_before_the_next_byte_and_not_the_whole_answer(
-        int bytesBeforeStall
-    )
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_file_waits_on_silence_alone_while_a_call_into_memory_ends_at_its_deadline(bool intoFile)
     {
         const int length = 10;
-        var next = new SemaphoreSlim(0);
-        using var server = new WebEndpoint(app =>
-            app.Run(async context =>
-            {
-                context.Response.ContentLength = length;
-                for (var i = 0; i < length; i++)
-                {
-                    await next.WaitAsync(context.RequestAborted);
-                    await context.Response.Body.WriteAsync(new byte[1], context.RequestAborted);
-                    await context.Response.Body.FlushAsync(context.RequestAborted);
-                }
-            })
-        );
+        using var server = new TricklingServer(length);
         using var engine = new TestEngine();
+        var timeout = TimeSpan.FromSeconds(300);
 
         // Byte by byte, a minute short of the timeout each: far longer than the timeout in all.
-        var slow = WebCall.Get(server.Url, new(TimeSpan.FromSeconds(300)));
-        for (var received = 1; received <= length; received++)
+        var call = intoFile
+            ? WebCall.GetFile(server.Url, engine.Folder.At("file"), new(Patience: timeout))
+            : WebCall.Get(server.Url, new(Deadline: timeout));
+        for (var received = 1; received <= length && !call.IsDone; received++)
         {
             engine.Step(1, seconds: 240);
-            next.Release();
-            engine.StepUntil(() => slow.BytesReceived == received);
+            server.Send(1);
+            engine.StepUntil(() => call.IsDone || call.BytesReceived == received);
         }
-        Assert.Equal(length, engine.Await(slow).Body!.Bytes.Length);
 
-        var stalled = WebCall.Get(server.Url, new(TimeSpan.FromSeconds(300)));
-        for (var i = 0; i < bytesBeforeStall; i++)
-            next.Release();
+        engine.Await(call);
+        Assert.Equal(intoFile ? null : "Request timeout", call.Error);
+        Assert.Equal(intoFile ? length : 1, call.BytesReceived);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void Patience_counts_the_silence_before_the_next_byte(int bytesBeforeStall)
+    {
+        using var server = new TricklingServer(10);
+        using var engine = new TestEngine();
+
+        var stalled = WebCall.GetFile(
+            server.Url,
+            engine.Folder.At("file"),
+            new(Patience: TimeSpan.FromSeconds(300))
+        );
+        server.Send(bytesBeforeStall);
         engine.StepUntil(() => stalled.BytesReceived == bytesBeforeStall);
         engine.Step(1, seconds: 299);
         Assert.False(stalled.IsDone);
         engine.Step(1, seconds: 2);
         Assert.Equal("Request timeout", engine.Await(stalled).Error);
+    }
+
+    [Theory]
+    [InlineData(1000, null)] // Exactly the floor in every window.
+    [InlineData(4000, null)]
+    [InlineData(999, "Fewer than 100 bytes a second arrived for 10 s")]
+    [InlineData(0, "Fewer than 100 bytes a second arrived for 10 s")]
+    public void A_file_that_comes_in_below_the_floor_for_a_whole_window_fails(int perWindow, string? error)
+    {
+        const int windows = 3;
+        using var server = new TricklingServer(Math.Max(1, perWindow * windows));
+        using var engine = new TestEngine();
+        var floor = new SpeedFloor(100, TimeSpan.FromSeconds(10));
+
+        var call = WebCall.GetFile(server.Url, engine.Folder.At("file"), new(Floor: floor));
+        for (var window = 1; window <= windows && !call.IsDone; window++)
+        {
+            server.Send(perWindow);
+            engine.StepUntil(() => call.IsDone || call.BytesReceived == perWindow * window);
+            engine.Step(1, seconds: 10.1);
+        }
+
+        Assert.Equal(error, engine.Await(call).Error);
+        Assert.Equal(error is null, File.Exists(engine.Folder.At("file")));
     }
 
     [Theory]
@@ -158,6 +186,32 @@ public sealed class WebCallTests
         Assert.InRange(allocated, 0, 16 * limit);
     }
 
+    [Fact]
+    public void Memory_for_an_answer_grows_with_what_arrives_and_not_with_what_was_announced()
+    {
+        const int limit = 64 << 20;
+        var stall = new TaskCompletionSource();
+        using var server = new WebEndpoint(app =>
+            app.Run(async context =>
+            {
+                context.Response.ContentLength = limit;
+                await context.Response.Body.WriteAsync(new byte[10], context.RequestAborted);
+                await context.Response.Body.FlushAsync(context.RequestAborted);
+                await stall.Task.WaitAsync(context.RequestAborted);
+            })
+        );
+        using var engine = new TestEngine(settings => settings with { WebBodyLimit = limit });
+
+        var allocated = GC.GetTotalAllocatedBytes(precise: true);
+        var call = WebCall.Get(server.Url);
+        engine.StepUntil(() => call.BytesReceived == 10);
+        allocated = GC.GetTotalAllocatedBytes(precise: true) - allocated;
+        call.Abort();
+
+        Assert.Equal("Request aborted", engine.Await(call).Error);
+        Assert.InRange(allocated, 0, limit / 8);
+    }
+
     [Theory]
     [InlineData("127.0.0.1", true, true)]
     [InlineData("127.0.0.1", false, false)]
@@ -182,6 +236,38 @@ public sealed class WebCallTests
     {
         using var engine = new TestEngine();
         Assert.NotNull(engine.Await(WebCall.Get("no address")).Error);
+    }
+
+    /// <summary>Announces an answer of that length, and sends its bytes only as the test lets them go.</summary>
+    private sealed class TricklingServer : IDisposable
+    {
+        private readonly SemaphoreSlim next = new(0);
+        private readonly WebEndpoint endpoint;
+
+        public TricklingServer(int length) =>
+            endpoint = new WebEndpoint(app =>
+                app.Run(async context =>
+                {
+                    context.Response.ContentLength = length;
+                    await context.Response.Body.FlushAsync(context.RequestAborted);
+                    for (var i = 0; i < length; i++)
+                    {
+                        await next.WaitAsync(context.RequestAborted);
+                        await context.Response.Body.WriteAsync(new byte[1], context.RequestAborted);
+                        await context.Response.Body.FlushAsync(context.RequestAborted);
+                    }
+                })
+            );
+
+        public string Url => endpoint.Url;
+
+        public void Send(int bytes)
+        {
+            if (bytes > 0)
+                next.Release(bytes);
+        }
+
+        public void Dispose() => endpoint.Dispose();
     }
 
     private static async Task Echo(HttpContext context)

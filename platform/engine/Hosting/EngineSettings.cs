@@ -22,6 +22,12 @@ public sealed record EngineSettings
 
     /// <summary>The longest answer that a web call takes into memory; a longer one fails the call.</summary>
     public long WebBodyLimit { get; init; } = 64 << 20;
+
+    /// <summary>
+    /// A file download that arrives slower than this fails, so that the next server is asked. Its window is long
+    /// enough that a slow but steady link always gets through.
+    /// </summary>
+    public SpeedFloor SlowestDownload { get; init; } = new(1024, TimeSpan.FromSeconds(60));
 }
 
 /// <summary>The application's folders, each without a trailing slash.</summary>

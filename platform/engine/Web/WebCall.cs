@@ -5,7 +5,8 @@ namespace Zorpa;
 
 /// <summary>
 /// One HTTP request, under way from the moment it is made. It never throws: a bad address, a refused
-/// certificate, an error status, a cut body, a timeout and an abort all end in <see cref="Error"/>.
+/// certificate, an error status, a cut body, a timeout, an answer too slow and an abort all end in
+/// <see cref="Error"/>.
 /// </summary>
 public sealed class WebCall : Operation, IDisposable
 {
@@ -16,13 +17,18 @@ public sealed class WebCall : Operation, IDisposable
     private readonly DownloadCache? cache;
     private readonly WebSystem web;
     private readonly IClock clock;
-    private readonly TimeSpan? patience;
+    private readonly WebOptions limits;
+    private readonly TimeSpan madeAt;
     private readonly long longest;
     private volatile bool aborted;
+    private volatile string? stoppedBecause;
     private long bytesReceived;
 
     /// <summary>When the last byte came, or the call began, in ticks of the engine's clock.</summary>
     private long heardAt;
+
+    /// <summary>Where the speed floor's current window began, and what had arrived by then. Main thread.</summary>
+    private (TimeSpan Start, long Received) window;
 
     private WebCall(
         string url,
@@ -36,14 +42,16 @@ public sealed class WebCall : Operation, IDisposable
         this.onReceived = onReceived;
         cache = content is null && file is null ? Engine.System<DownloadCache>() : null;
         clock = Engine.Loop.Host.Clock;
-        patience = options.Timeout;
+        limits = options;
         longest = options.LongestBody ?? long.MaxValue;
         if (file is null)
             longest = Math.Min(longest, Math.Min(MemoryLimit, Array.MaxLength));
+        madeAt = clock.Elapsed;
+        window = (madeAt, 0);
         Hear();
         web = Engine.System<WebSystem>();
         cancellation = CancellationTokenSource.CreateLinkedTokenSource(web.Stopping);
-        if (patience is not null)
+        if (IsWatched)
             web.Watch(this);
         _ = Task.Run(() => Run(web.Client, content, file, options));
     }
@@ -65,6 +73,12 @@ public sealed class WebCall : Operation, IDisposable
     /// for a file that is fetched to be read whole. Any thread.
     /// </summary>
     public static long MemoryLimit => Engine.Loop.Settings.WebBodyLimit;
+
+    /// <summary>The speed below which a file download should give up, <see cref="EngineSettings.SlowestDownload"/>. Any thread.</summary>
+    public static SpeedFloor SlowestDownload => Engine.Loop.Settings.SlowestDownload;
+
+    private bool IsWatched =>
+        limits.Deadline is not null || limits.Patience is not null || limits.Floor is not null;
 
     public static WebCall Get(string url, WebOptions options = default) => new(url, null, null, options);
 
@@ -103,11 +117,32 @@ public sealed class WebCall : Operation, IDisposable
         Body = null;
     }
 
-    /// <summary>Makes the call fail if it has waited too long for its next byte. Main thread.</summary>
+    /// <summary>
+    /// Makes the call fail once it has run past its deadline, waited too long for its next byte, or come in
+    /// below its floor for a whole window. Main thread.
+    /// </summary>
     internal void Watch(TimeSpan now)
     {
-        if (now - new TimeSpan(Volatile.Read(ref heardAt)) > patience)
-            cancellation.Cancel();
+        if (
+            now - madeAt > limits.Deadline
+            || now - new TimeSpan(Volatile.Read(ref heardAt)) > limits.Patience
+        )
+            Stop("Request timeout");
+        else if (limits.Floor is { } floor && now - window.Start >= floor.Window)
+        {
+            var received = BytesReceived;
+            if (received - window.Received < floor.BytesPerWindow)
+                Stop(
+                    $"Fewer than {floor.BytesPerSecond} bytes a second arrived for {floor.Window.TotalSeconds:0.##} s"
+                );
+            window = (now, received);
+        }
+    }
+
+    private void Stop(string reason)
+    {
+        stoppedBecause ??= reason;
+        cancellation.Cancel();
     }
 
     private async Task Run(HttpClient client, HttpContent? content, string? file, WebOptions options)
@@ -144,7 +179,7 @@ public sealed class WebCall : Operation, IDisposable
         }
         catch (Exception) when (cancellation.IsCancellationRequested)
         {
-            error = aborted ? "Request aborted" : "Request timeout";
+            error = aborted ? "Request aborted" : stoppedBecause ?? "Request aborted";
         }
         catch (Exception exception)
         {
@@ -154,7 +189,7 @@ public sealed class WebCall : Operation, IDisposable
         Finish(() =>
         {
             (Body, Error) = (body, error);
-            if (patience is not null)
+            if (IsWatched)
                 web.Forget(this);
             cancellation.Dispose();
         });
@@ -162,11 +197,10 @@ public sealed class WebCall : Operation, IDisposable
 
     private async Task<WebBody> ReceiveBody(HttpResponseMessage response)
     {
-        // Sized from the announced length, within the limit: growing by doubling would need twice the memory.
-        var announced = Math.Min(response.Content.Headers.ContentLength ?? 0, longest);
-        using var memory = new MemoryStream((int)announced);
-        await Receive(response.Content, memory);
-        var body = new WebBody(memory.ToArray());
+        // Nothing is reserved from the announced length: a server may announce the limit and send nothing.
+        using var arrived = new ArrivalBuffer();
+        await Receive(response.Content, bytes => arrived.Append(bytes));
+        var body = new WebBody(arrived.ToArray());
         if (response.Headers.ETag is { } tag)
             cache?.Keep(Url, tag.ToString(), body);
         return body;
@@ -179,7 +213,7 @@ public sealed class WebCall : Operation, IDisposable
         try
         {
             using (target)
-                await Receive(content, target);
+                await Receive(content, target.Write);
             onReceived?.Invoke();
         }
         catch
@@ -189,7 +223,7 @@ public sealed class WebCall : Operation, IDisposable
         }
     }
 
-    private async Task Receive(HttpContent content, Stream target)
+    private async Task Receive(HttpContent content, BytesSink target)
     {
         Hear();
         if (content.Headers.ContentLength > longest)
@@ -204,10 +238,12 @@ public sealed class WebCall : Operation, IDisposable
             if (BytesReceived + count > longest)
                 throw TooLong();
 
-            target.Write(chunk.Memory.Span[..count]);
+            target(chunk.Memory.Span[..count]);
             Interlocked.Add(ref bytesReceived, count);
         }
     }
+
+    private delegate void BytesSink(ReadOnlySpan<byte> bytes);
 
     private void Hear() => Volatile.Write(ref heardAt, clock.Elapsed.Ticks);
 

@@ -3,13 +3,21 @@ namespace Core;
 /// <summary>One HTTP GET with the framework's common settings. Main thread only; it always answers in a later frame.</summary>
 public static class WebHelper
 {
-    // A download gives up after five minutes without a byte, however long it has taken so far.
-    private static readonly WebOptions Options = new(TimeSpan.FromSeconds(300), ExpectContinue: true);
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(300);
 
     /// <summary>Fetches into memory. The body is null on failure, and the call is disposed after the callback.</summary>
-    public static WebCall DownloadBuffer(string url, CallBack<WebCall, WebBody?>? OnCompleted)
+    public static WebCall DownloadBuffer(string url, CallBack<WebCall, WebBody?>? OnCompleted) =>
+        DownloadBuffer(url, null, OnCompleted);
+
+    /// <param name="longest">A longer answer fails as soon as it passes this; null takes what memory may hold.</param>
+    internal static WebCall DownloadBuffer(
+        string url,
+        long? longest,
+        CallBack<WebCall, WebBody?>? OnCompleted
+    )
     {
-        var call = WebCall.Get(url, Options);
+        // An answer into memory is small, so the whole of it must come within the timeout.
+        var call = WebCall.Get(url, new(Deadline: Timeout, ExpectContinue: true, LongestBody: longest));
         call.WhenDone(() =>
         {
             using (call)
@@ -41,10 +49,13 @@ public static class WebHelper
         var call = WebCall.GetFile(
             url,
             staged.Path,
-            Options with
-            {
-                LongestBody = longest,
-            },
+            // A file may be large and the link slow: it goes on for as long as its bytes keep coming fast enough.
+            new(
+                Patience: Timeout,
+                Floor: WebCall.SlowestDownload,
+                ExpectContinue: true,
+                LongestBody: longest
+            ),
             accept is null ? null : () => digest = FileDigest.TryOf(staged.Path)
         );
         call.WhenDone(() =>

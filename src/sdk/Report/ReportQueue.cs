@@ -10,7 +10,7 @@ namespace ReportSDKV1;
 internal sealed class ReportQueue(Func<string?> address)
 {
     // Without a limit, one stalled connection would hold back every later report for the rest of the run.
-    private static readonly WebOptions Options = new(Timeout: TimeSpan.FromSeconds(30));
+    private static readonly WebOptions Options = new(Deadline: TimeSpan.FromSeconds(30));
 
     private readonly Queue<string> queues = new();
     private WebCall? req;

@@ -8,6 +8,12 @@ using SDKModule;
 /// </summary>
 public sealed partial class LauncherUpdater : Behaviour
 {
+    /// <summary>A version document is a few hundred bytes: an answer this long is something else.</summary>
+    private const long LongestVersionDocument = 1 << 20;
+
+    /// <summary>A document that long is logged whole; anything longer only by its start.</summary>
+    private const int LongestLoggedDocument = 4096;
+
     /// <summary>Filled in from the version document.</summary>
     public LaunchParams launchParams = new();
 
@@ -26,7 +32,7 @@ public sealed partial class LauncherUpdater : Behaviour
         {
             var url = string.Format(pattern, SDKTools.GetOpGameId(), SDKTools.GetOpId());
             Log.Info("requset hot update url:" + url);
-            WebHelper.DownloadBuffer(url, OnAnswer);
+            WebHelper.DownloadBuffer(url, LongestVersionDocument, OnAnswer);
         }
 
         void OnAnswer(WebCall call, WebBody? body)
@@ -63,7 +69,7 @@ public sealed partial class LauncherUpdater : Behaviour
         }
 
         var text = body.Text;
-        Log.Info("WWW:" + text);
+        Log.Info("WWW:" + Excerpt(text));
         if (text == "")
             return false;
 
@@ -74,9 +80,20 @@ public sealed partial class LauncherUpdater : Behaviour
         }
         catch (Exception exception)
         {
-            Log.Warning($"Get version content error {text} \n{exception} ");
+            Log.Warning($"Get version content error {Excerpt(text)} \n{exception} ");
             return false;
         }
+    }
+
+    private static string Excerpt(string text)
+    {
+        if (text.Length <= LongestLoggedDocument)
+            return text;
+
+        var end = char.IsHighSurrogate(text[LongestLoggedDocument - 1])
+            ? LongestLoggedDocument - 1
+            : LongestLoggedDocument;
+        return $"{text[..end]}… ({text.Length} characters in all)";
     }
 
     private void ActOn(VersionDocument document)

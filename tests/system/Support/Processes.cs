@@ -15,6 +15,13 @@ internal static class Processes
 
     public static int OpenFiles(int id) => Directory.GetFileSystemEntries($"/proc/{id}/fd").Length;
 
+    /// <summary>The most resident memory that the process has had at any moment, in bytes.</summary>
+    public static long PeakMemory(int id)
+    {
+        var line = File.ReadLines($"/proc/{id}/status").Single(line => line.StartsWith("VmHWM:"));
+        return long.Parse(line["VmHWM:".Length..].Trim().TrimEnd('B', 'k').Trim()) * 1024;
+    }
+
     /// <summary>The names of a group's running processes.</summary>
     public static string[] InGroup(int group) =>
         [

@@ -19,6 +19,8 @@ internal sealed class RunningGame : IDisposable
 
     public int OpenFiles => Processes.OpenFiles(player.Id);
 
+    public long PeakMemory => Processes.PeakMemory(player.Id);
+
     /// <summary>Ends the run as a user does, or lets a headless one end itself. It must have gone without an error.</summary>
     public void Finish()
     {

@@ -1,0 +1,176 @@
+using System.Text;
+using Marchline.Services;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
+using static LauncherAlert.Type;
+
+namespace Launcher.Tests;
+
+/// <summary>An update on a link that all but stands still, or that answers with far too much, still comes to an end.</summary>
+public sealed class UpdateDeadlineTests : IDisposable
+{
+    private readonly Installation game = new();
+
+    public void Dispose() => game.Dispose();
+
+    [Fact]
+    public void A_version_document_that_trickles_in_ends_at_the_timeout_with_the_alert()
+    {
+        var authority = new ThrowawayAuthority();
+        var next = new SemaphoreSlim(0);
+        var (asked, sent) = (0, 0);
+        using var versions = new WebEndpoint(
+            app =>
+                app.Run(async context =>
+                {
+                    Interlocked.Increment(ref asked);
+                    context.Response.ContentLength = 100;
+                    await context.Response.Body.FlushAsync(context.RequestAborted);
+                    while (true)
+                    {
+                        await next.WaitAsync(context.RequestAborted);
+                        await context.Response.Body.WriteAsync(" "u8.ToArray(), context.RequestAborted);
+                        await context.Response.Body.FlushAsync(context.RequestAborted);
+                        Interlocked.Increment(ref sent);
+                    }
+                }),
+            authority
+        );
+        game.Settings = game.Settings with
+        {
+            TrustedRoot = authority.WriteRoot(game.Folder.At("versions.pem")),
+            Launcher = game.Settings.Launcher with { VersionHost = new Uri(versions.Url).Authority },
+        };
+        using var start = game.Start();
+
+        // A byte every four minutes: never silent for the five minutes of the timeout.
+        start.Engine.StepUntil(() => Volatile.Read(ref asked) == 1);
+        start.Engine.Step(1, seconds: 240);
+        next.Release();
+        start.Engine.StepUntil(() => Volatile.Read(ref sent) == 1);
+        start.Engine.Step(1, seconds: 61);
+
+        start.AwaitAlert(TIPS_NETWORK_ERROR);
+        Assert.Contains(
+            start.Log.Warnings,
+            line => line.StartsWith("Get version failed") && line.EndsWith("timeout")
+        );
+    }
+
+    [Theory]
+    [InlineData(60_000_000, "The answer is longer than 1048576 bytes")]
+    [InlineData(100_000, "Get version content error")]
+    public void A_version_document_of_junk_is_refused_at_its_own_bound_and_logged_in_part(
+        int length,
+        string warning
+    )
+    {
+        game.Services.Versions.Document = new string('<', length);
+        var allocated = GC.GetTotalAllocatedBytes(precise: true);
+        using var start = game.Start();
+        start.AwaitAlert(TIPS_NETWORK_ERROR);
+        allocated = GC.GetTotalAllocatedBytes(precise: true) - allocated;
+
+        Assert.Contains(start.Log.Warnings, line => line.Contains(warning));
+        Assert.All(start.Log.ToString().Split('\n'), line => Assert.InRange(line.Length, 0, 10_000));
+        // The server's copies of the junk are made in this process too, about twice its length; a start that
+        // took it in would make four more.
+        Assert.InRange(allocated, 0, 3L * length + (64 << 20));
+    }
+
+    [Fact]
+    public void A_download_that_all_but_stands_still_moves_on_to_the_next_server_and_then_alerts()
+    {
+        var file = new byte[100_000];
+        using var first = new PacedCdn(file, piece: 100, freePieces: 1);
+        using var second = new PacedCdn(file, piece: 100, freePieces: 1);
+        game.Services.Versions.Document = PacedCdn.Document(first, second);
+        using var start = game.Start();
+
+        // A hundred bytes, and then a byte now and then would have kept it waiting for good.
+        start.Engine.StepUntil(() => first.Sent == 100);
+        start.Engine.Step(1, seconds: 61);
+        start.Engine.StepUntil(() => second.Sent == 100);
+        start.Engine.Step(1, seconds: 61);
+
+        start.AwaitAlert(TIPS_NETWORK_ERROR);
+        Assert.Equal((1, 1), (first.FileRequests, second.FileRequests));
+        Assert.Contains("Download Failed:a", start.Log.Errors);
+        Assert.False(File.Exists(game.UpdateFile("a")));
+    }
+
+    [Fact]
+    public void A_slow_but_steady_link_completes()
+    {
+        // Ten kilobytes a second for two minutes of the engine's clock, two windows of the floor.
+        const int piece = 10 * 1024;
+        var file = Encoding.ASCII.GetBytes(
+            string.Concat(Enumerable.Repeat("slow and steady ", piece * 120 / 16))
+        );
+        using var cdn = new PacedCdn(file, piece, freePieces: 0);
+        game.Services.Versions.Document = PacedCdn.Document(cdn);
+        using var start = game.Start();
+
+        start.Engine.StepUntil(() => cdn.FileRequests == 1);
+        for (var sent = piece; sent <= file.Length; sent += piece)
+        {
+            cdn.Let(1);
+            start.Engine.StepUntil(() => cdn.Sent == sent);
+            start.Engine.Step(1, seconds: 1);
+        }
+
+        start.AwaitUpdate();
+        Assert.Equal(file, File.ReadAllBytes(game.UpdateFile("a")));
+    }
+
+    /// <summary>A content server that lists one file, "a", and sends it in pieces only as the test lets them go.</summary>
+    private sealed class PacedCdn : IDisposable
+    {
+        private readonly SemaphoreSlim pieces;
+        private readonly WebEndpoint endpoint;
+        private long sent;
+        private int fileRequests;
+
+        public PacedCdn(byte[] file, int piece, int freePieces)
+        {
+            pieces = new SemaphoreSlim(freePieces);
+            var list = $"a|{HashUtil.ComputeXXHash64(file):X}|{file.Length}\n";
+            endpoint = new WebEndpoint(app =>
+                app.Run(async context =>
+                {
+                    if (context.Request.Path != "/a")
+                    {
+                        await context.Response.WriteAsync(list);
+                        return;
+                    }
+
+                    Interlocked.Increment(ref fileRequests);
+                    context.Response.ContentLength = file.Length;
+                    await context.Response.Body.FlushAsync(context.RequestAborted);
+                    for (var at = 0; at < file.Length; at += piece)
+                    {
+                        await pieces.WaitAsync(context.RequestAborted);
+                        var count = Math.Min(piece, file.Length - at);
+                        await context.Response.Body.WriteAsync(
+                            file.AsMemory(at, count),
+                            context.RequestAborted
+                        );
+                        await context.Response.Body.FlushAsync(context.RequestAborted);
+                        Interlocked.Add(ref sent, count);
+                    }
+                })
+            );
+        }
+
+        public long Sent => Interlocked.Read(ref sent);
+
+        public int FileRequests => Volatile.Read(ref fileRequests);
+
+        public static string Document(params PacedCdn[] servers) =>
+            $$"""{ "cdnList": [{ "version": "1.0.0", "cdn1": "{{string.Join(',', servers.Select(server => server.endpoint.Url))}}" }] }""";
+
+        public void Let(int count) => pieces.Release(count);
+
+        public void Dispose() => endpoint.Dispose();
+    }
+}

@@ -4,7 +4,7 @@
 set -euo pipefail
 root=$(cd "$(dirname "$0")" && pwd)
 
-if [[ $OSTYPE == linux* && -z ${DISPLAY:-}${WAYLAND_DISPLAY:-} && ! " $* " =~ \ (--headless|--help|-h)\  ]]; then
+if [[ $OSTYPE == linux* && -z ${DISPLAY:-}${WAYLAND_DISPLAY:-} && ! " $* " =~ \ (--headless|--help|-h|-\?|--version)\  ]]; then
   echo "There is no display. Start from a desktop session, or use ./run.sh --headless, or xvfb-run -a ./run.sh with Debian's xvfb and xauth." >&2
   exit 1
 fi

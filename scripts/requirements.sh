@@ -28,6 +28,12 @@ require() {
   done
   ((${#missing[@]})) || return 0
 
+  if ((EUID != 0)) && ! command -v sudo >/dev/null; then
+    echo "These Debian packages are missing: ${missing[*]}. Install them as root, then start again:" >&2
+    echo "  apt-get update && apt-get install -y --no-install-recommends ${missing[*]}" >&2
+    exit 1
+  fi
+
   echo "Installing ${missing[*]}; on a bare system this downloads a few hundred megabytes." >&2
   ((EUID == 0)) || as_root=(sudo)
   "${as_root[@]}" apt-get update -qq

@@ -1,0 +1,119 @@
+using System.Diagnostics;
+using System.Runtime.Versioning;
+
+namespace Marchline.SystemTests;
+
+/// <summary>What the commands say before the game is even built, as a new user first meets them.</summary>
+[SupportedOSPlatform("linux")]
+public class CommandScriptTests
+{
+    private const int Nobody = 65534;
+
+    [Fact]
+    public void Without_sudo_an_ordinary_user_is_told_the_one_line_to_run_as_root()
+    {
+        using var scratch = new ScratchFolder();
+        File.SetUnixFileMode(
+            scratch.Root,
+            UnixFileMode.UserRead
+                | UnixFileMode.UserWrite
+                | UnixFileMode.UserExecute
+                | UnixFileMode.OtherRead
+                | UnixFileMode.OtherExecute
+        );
+
+        // What the check calls, and no sudo among it.
+        var tools = Directory.CreateDirectory(scratch.At("bin")).FullName;
+        foreach (var tool in new[] { "dotnet", "dpkg-query", "apt-get", "grep" })
+            File.CreateSymbolicLink(Path.Combine(tools, tool), Installed(tool));
+
+        var (code, _, errors) = Run(
+            AsOrdinaryUser(
+                "/bin/bash",
+                "-c",
+                "source scripts/requirements.sh && require bash marchline-absent"
+            ),
+            ("PATH", tools),
+            ("HOME", scratch.Root)
+        );
+
+        Assert.Equal(1, code);
+        Assert.Equal(
+            [
+                "These Debian packages are missing: marchline-absent. Install them as root, then start again:",
+                "  apt-get update && apt-get install -y --no-install-recommends marchline-absent",
+            ],
+            errors
+        );
+    }
+
+    [Theory]
+    [InlineData("--version")]
+    [InlineData("-?")]
+    [InlineData("--help")]
+    public void Asking_what_the_game_is_needs_no_display(string option)
+    {
+        var (code, output, errors) = Run(
+            [Documents.Path("run.sh"), option],
+            ("DISPLAY", null),
+            ("WAYLAND_DISPLAY", null)
+        );
+
+        Assert.True(code == 0, string.Join('\n', errors));
+        Assert.NotEmpty(output);
+        Assert.DoesNotContain(
+            errors,
+            line => line.StartsWith("There is no display", StringComparison.Ordinal)
+        );
+    }
+
+    [Fact]
+    public void Playing_without_a_display_says_what_to_do()
+    {
+        var (code, _, errors) = Run(
+            [Documents.Path("run.sh"), "--scene", "city"],
+            ("DISPLAY", null),
+            ("WAYLAND_DISPLAY", null)
+        );
+
+        Assert.Equal(1, code);
+        Assert.StartsWith("There is no display.", Assert.Single(errors));
+    }
+
+    /// <summary>Runs as the nobody user when the tests run as root, who would never be asked for sudo.</summary>
+    private static string[] AsOrdinaryUser(params string[] command) =>
+        Environment.IsPrivilegedProcess
+            ? ["/usr/bin/setpriv", $"--reuid={Nobody}", $"--regid={Nobody}", "--clear-groups", .. command]
+            : command;
+
+    private static string Installed(string tool) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "")
+            .Split(':')
+            .Select(folder => Path.Combine(folder, tool))
+            .First(File.Exists);
+
+    private static (int Code, string[] Output, string[] Errors) Run(
+        string[] command,
+        params (string Name, string? Value)[] environment
+    )
+    {
+        var start = new ProcessStartInfo(command[0])
+        {
+            WorkingDirectory = Documents.Root,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        foreach (var argument in command[1..])
+            start.ArgumentList.Add(argument);
+        foreach (var (name, value) in environment)
+            start.Environment[name] = value;
+
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        process.WaitForExit();
+        return (process.ExitCode, Lines(output.Result), Lines(errors.Result));
+    }
+
+    private static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+}

@@ -16,6 +16,6 @@ public sealed record NetworkSettings
     /// <inheritdoc cref="EngineSettings.SlowestDownload"/>
     public SpeedFloor SlowestDownload { get; init; } = new(1024, TimeSpan.FromSeconds(60));
 
-    /// <inheritdoc cref="NetworkSocket.BodyLimit"/>
+    /// <inheritdoc cref="EngineSettings.MessageBodyLimit"/>
     public int MessageBodyLimit { get; init; } = 64 << 20;
 }

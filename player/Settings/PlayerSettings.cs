@@ -83,6 +83,7 @@ public sealed record PlayerSettings
             SplashSeconds = SplashSeconds,
             RandomSeed = RandomSeed,
             WebBodyLimit = Network.WebBodyLimit,
+            MessageBodyLimit = Network.MessageBodyLimit,
             SlowestDownload = Network.SlowestDownload,
         };
 
@@ -92,7 +93,6 @@ public sealed record PlayerSettings
         SDKSettings.Current = Sdk;
         LauncherSettings.Current = Launcher;
         HttpDNSHander_GOOGLE.Endpoints = Network.DnsEndpoints;
-        NetworkSocket.BodyLimit = Network.MessageBodyLimit;
         if (Network.CipherKeys is { } keys)
             CSocketCrypto.SetKeys(keys);
     }

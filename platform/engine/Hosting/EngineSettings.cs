@@ -20,8 +20,17 @@ public sealed record EngineSettings
     /// <summary>Makes <see cref="Engine.Random"/> repeatable.</summary>
     public int? RandomSeed { get; init; }
 
-    /// <summary>The longest answer that a web call takes into memory; a longer one fails the call.</summary>
+    /// <summary>
+    /// The longest answer that a web call takes into memory, or into a file that is then read whole; a longer one
+    /// fails the call.
+    /// </summary>
     public long WebBodyLimit { get; init; } = 64 << 20;
+
+    /// <summary>
+    /// The longest body that a compressed message may claim to expand to. A longer claim fails that message alone,
+    /// before anything is allocated for it.
+    /// </summary>
+    public int MessageBodyLimit { get; init; } = 64 << 20;
 
     /// <summary>
     /// A file download that arrives slower than this fails, so that the next server is asked. Its window is long

@@ -26,6 +26,10 @@ public static class Engine
     /// <summary>Any thread.</summary>
     public static CertificateTrust Trust => Loop.Trust;
 
+    /// <inheritdoc cref="EngineSettings.MessageBodyLimit"/>
+    /// <remarks>Any thread.</remarks>
+    public static int MessageBodyLimit => Loop.Settings.MessageBodyLimit;
+
     /// <inheritdoc cref="EngineSettings.Arguments"/>
     public static IReadOnlyDictionary<string, string> Arguments => Loop.Settings.Arguments;
 

@@ -45,7 +45,7 @@ public sealed class WebCall : Operation, IDisposable
         limits = options;
         longest = options.LongestBody ?? long.MaxValue;
         if (file is null)
-            longest = Math.Min(longest, Math.Min(MemoryLimit, Array.MaxLength));
+            longest = Math.Min(longest, Math.Min(WholeReadLimit, Array.MaxLength));
         madeAt = clock.Elapsed;
         window = (madeAt, 0);
         Hear();
@@ -69,10 +69,11 @@ public sealed class WebCall : Operation, IDisposable
     public long BytesReceived => Volatile.Read(ref bytesReceived);
 
     /// <summary>
-    /// The most bytes that a call takes into memory, <see cref="EngineSettings.WebBodyLimit"/>; also the measure
-    /// for a file that is fetched to be read whole. Any thread.
+    /// The most bytes of an answer that is taken whole: every call into memory is held to it, and so should be a
+    /// file that is fetched to be read whole, such as a list of files. <see cref="EngineSettings.WebBodyLimit"/>.
+    /// Any thread.
     /// </summary>
-    public static long MemoryLimit => Engine.Loop.Settings.WebBodyLimit;
+    public static long WholeReadLimit => Engine.Loop.Settings.WebBodyLimit;
 
     /// <summary>The speed below which a file download should give up, <see cref="EngineSettings.SlowestDownload"/>. Any thread.</summary>
     public static SpeedFloor SlowestDownload => Engine.Loop.Settings.SlowestDownload;

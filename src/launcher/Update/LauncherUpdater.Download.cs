@@ -44,7 +44,7 @@ public sealed partial class LauncherUpdater
             ResourceManager.LIST_FILE,
             cache,
             null,
-            WebCall.MemoryLimit,
+            WebCall.WholeReadLimit,
             arrived =>
             {
                 if (!IsAlive)

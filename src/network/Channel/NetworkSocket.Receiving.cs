@@ -5,11 +5,9 @@ public abstract partial class NetworkSocket
     // The flags and the message id; the proto id follows them as a varint.
     private const int FixedFields = 1 + sizeof(int);
 
-    /// <summary>
-    /// The longest body that a compressed message may claim to expand to. A longer claim fails that message
-    /// alone, before anything is allocated for it. Read on the receiving threads.
-    /// </summary>
-    public static int BodyLimit { get; set; } = 64 << 20;
+    /// <inheritdoc cref="EngineSettings.MessageBodyLimit"/>
+    /// <remarks>Taken from the engine when the channel is made, as the receiving threads read it.</remarks>
+    public int BodyLimit { get; } = Engine.MessageBodyLimit;
 
     [Flags]
     private enum FrameFlags : byte
@@ -54,7 +52,7 @@ public abstract partial class NetworkSocket
         return true;
     }
 
-    private static bool Expand(CSocketStream frame)
+    private bool Expand(CSocketStream frame)
     {
         // The sender's claim is weighed before the codec allocates it; a negative one is the largest of all.
         var start = frame.Position;

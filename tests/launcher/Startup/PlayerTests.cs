@@ -109,6 +109,27 @@ public sealed class PlayerTests
         );
     }
 
+    [Fact]
+    public void The_network_limits_of_the_settings_reach_the_engine()
+    {
+        using var folder = new ScratchFolder();
+        var settings = PlayerSettings.Read(
+            folder.Write(
+                "settings.json",
+                """
+                { "network": { "webBodyLimit": 1000, "messageBodyLimit": 2000,
+                    "slowestDownload": { "bytesPerSecond": 30, "window": "00:00:05" } } }
+                """
+            )
+        );
+        using var engine = new TestEngine(defaults => settings.ForEngine() with { Paths = defaults.Paths });
+
+        Assert.Equal(
+            (1000L, 2000, new SpeedFloor(30, TimeSpan.FromSeconds(5))),
+            (WebCall.WholeReadLimit, Engine.MessageBodyLimit, WebCall.SlowestDownload)
+        );
+    }
+
     [Theory]
     [InlineData("""{ "launcher": { "versionHots": "a" } }""")]
     [InlineData("""{ "network": { "cipherKeys": "AAAA" } }""")]

@@ -84,32 +84,24 @@ public class EveryTransportTests
     public void A_compressed_message_that_claims_more_than_the_limit_fails_alone_and_cheaply(Road road)
     {
         const int limit = 4096;
-        using var rig = Rig.LoggedIn(road);
+        using var rig = Rig.LoggedIn(road, settings => settings with { MessageBodyLimit = limit });
         var codec = rig.Server.Codec;
         // Honest blocks: the claim is what they expand to, and the frame is 1/255 of it.
         var atLimit = codec.Broadcast(1, 7, Enumerable.Repeat((byte)'a', limit).ToArray());
         var huge = codec.Broadcast(2, 7, new byte[32 << 20]);
         var over = codec.Broadcast(3, 7, new byte[limit + 1]);
-        var previous = NetworkSocket.BodyLimit;
-        NetworkSocket.BodyLimit = limit;
-        try
-        {
-            var allocated = GC.GetTotalAllocatedBytes(precise: true);
-            rig.Inject(atLimit);
-            rig.Inject(huge);
-            rig.Inject(over);
-            rig.Server.Broadcast(7, "next"u8);
-            var events = rig.Events(2);
-            allocated = GC.GetTotalAllocatedBytes(precise: true) - allocated;
 
-            Assert.Equal([$"broadcast 1/7 <{new string('a', limit)}>", "broadcast 1/7 <next>"], events);
-            Assert.Equal(["Data Decompress failed.", "Data Decompress failed."], rig.Log.Errors);
-            Assert.InRange(allocated, 0, 4 << 20);
-        }
-        finally
-        {
-            NetworkSocket.BodyLimit = previous;
-        }
+        var allocated = GC.GetTotalAllocatedBytes(precise: true);
+        rig.Inject(atLimit);
+        rig.Inject(huge);
+        rig.Inject(over);
+        rig.Server.Broadcast(7, "next"u8);
+        var events = rig.Events(2);
+        allocated = GC.GetTotalAllocatedBytes(precise: true) - allocated;
+
+        Assert.Equal([$"broadcast 1/7 <{new string('a', limit)}>", "broadcast 1/7 <next>"], events);
+        Assert.Equal(["Data Decompress failed.", "Data Decompress failed."], rig.Log.Errors);
+        Assert.InRange(allocated, 0, 4 << 20);
     }
 
     [Theory, MemberData(nameof(Roads))]

@@ -29,15 +29,18 @@ internal sealed class Rig : IDisposable
     private readonly Road road;
     private GameServer? server;
 
-    public Rig(Road road = Road.Tcp)
+    /// <param name="settings">Changes the engine's settings.</param>
+    public Rig(Road road = Road.Tcp, Func<EngineSettings, EngineSettings>? settings = null)
     {
         this.road = road;
-        Engine = new TestEngine(settings =>
-            settings with
+        Engine = new TestEngine(defaults =>
+        {
+            var trusting = defaults with
             {
                 TrustedRootFile = Authority.WriteRoot(certificates.At("root.pem")),
-            }
-        );
+            };
+            return settings?.Invoke(trusting) ?? trusting;
+        });
         Engine.Tick += NetworkManager.Update;
         CSocketCrypto.SetKeys(Keys);
         NetworkManager.OnInstance = () => new RecordingChannel { SocketTimeout = TimeoutSeconds * 1000 };
@@ -55,9 +58,9 @@ internal sealed class Rig : IDisposable
     public GameServer Server =>
         server ??= Start(new(Keys) { Authority = road == Road.Wss ? Authority : null });
 
-    public static Rig LoggedIn(Road road = Road.Tcp)
+    public static Rig LoggedIn(Road road = Road.Tcp, Func<EngineSettings, EngineSettings>? settings = null)
     {
-        var rig = new Rig(road);
+        var rig = new Rig(road, settings);
         Assert.True(rig.Await(rig.StartConnect));
         rig.LogIn();
         return rig;

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Core;
 
 /// <summary>The header that all copies of a <see cref="NativeBinaryHeap{T}"/> share.</summary>
@@ -13,6 +15,8 @@ public unsafe struct BinaryHeapData<T>
     public BinaryHeapValue* Table;
 }
 
+/// <remarks>The item comes first: the heap reads it at the node's own address.</remarks>
+[StructLayout(LayoutKind.Sequential)]
 public struct BinaryHeapNode<T>
     where T : unmanaged
 {

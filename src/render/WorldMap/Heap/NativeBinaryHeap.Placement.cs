@@ -1,3 +1,5 @@
+using System.Runtime.Intrinsics.X86;
+
 namespace Core;
 
 public unsafe partial struct NativeBinaryHeap<T>
@@ -28,40 +30,71 @@ public unsafe partial struct NativeBinaryHeap<T>
         );
     }
 
+    // The loops keep the two block pointers in locals: read through the header, they would be read again after
+    // every store, because a store into a block might have changed the header for all the compiler knows.
     private readonly void PlaceUpward(BinaryHeapNode<T> node, int position)
     {
         var heap = Data->Heap;
-        while (position > 0 && heap[ParentOf(position)].Item.Compare(ref node.Item) > 0)
+        var table = Data->Table;
+        while (position > 0)
         {
-            Put(heap[ParentOf(position)], position);
-            position = ParentOf(position);
+            var parent = ParentOf(position);
+            if (ItemAt(heap, parent)->Compare(ref node.Item) <= 0)
+                break;
+
+            Put(heap, table, heap[parent], position);
+            position = parent;
         }
-        Put(node, position);
+        Put(heap, table, node, position);
     }
 
     private readonly void PlaceDownward(BinaryHeapNode<T> node, int position)
     {
         var heap = Data->Heap;
-        var count = Count;
+        var table = Data->Table;
+        var count = Data->Count;
         while (position < count >> 1)
         {
+            PrefetchGrandchildren(heap, position, count);
             var child = 2 * position + 1;
 
             // Added rather than branched on: which child is the smaller cannot be predicted.
             if (child + 1 < count)
-                child += heap[child].Item.Compare(ref heap[child + 1].Item) > 0 ? 1 : 0;
-            if (node.Item.Compare(ref heap[child].Item) <= 0)
+                child += ItemAt(heap, child)->Compare(ref *ItemAt(heap, child + 1)) > 0 ? 1 : 0;
+            if (node.Item.Compare(ref *ItemAt(heap, child)) <= 0)
                 break;
 
-            Put(heap[child], position);
+            Put(heap, table, heap[child], position);
             position = child;
         }
-        Put(node, position);
+        Put(heap, table, node, position);
     }
 
-    private readonly void Put(BinaryHeapNode<T> node, int position)
+    // Deep in a large heap the children are seldom in the cache, and the walk down cannot go on until they
+    // arrive, so a walk that waits at every level runs as slowly as the memory answers. Asking for the next
+    // level's children one level early overlaps the waits. The first and the last byte of the four nodes cover
+    // them all when they fit in two cache lines, as small elements do; for larger ones it is a partial hint.
+    private static void PrefetchGrandchildren(BinaryHeapNode<T>* heap, int position, int count)
     {
-        Data->Heap[position] = node;
-        Data->Table[node.TableIndex].HeapIndex = position;
+        var first = 4 * position + 3;
+        if (!Sse.IsSupported || first >= count)
+            return;
+        Sse.Prefetch0(heap + first);
+        Sse.Prefetch0((byte*)(heap + first + 4) - 1);
+    }
+
+    // The item is the node's first field, so the node's address is the item's. Taking the field's address
+    // instead would have the compiler check the pointer for null at every step of a walk.
+    private static T* ItemAt(BinaryHeapNode<T>* heap, int position) => (T*)(heap + position);
+
+    private static void Put(
+        BinaryHeapNode<T>* heap,
+        BinaryHeapValue* table,
+        in BinaryHeapNode<T> node,
+        int position
+    )
+    {
+        heap[position] = node;
+        table[node.TableIndex].HeapIndex = position;
     }
 }

@@ -104,6 +104,45 @@ public sealed class ReportTests : IDisposable
     }
 
     [Fact]
+    public void A_post_whose_answer_trickles_in_ends_at_its_deadline()
+    {
+        var (next, sent) = (new SemaphoreSlim(0), 0);
+        using var trickling = new WebEndpoint(
+            app =>
+                app.Run(async context =>
+                {
+                    context.Response.ContentLength = 100;
+                    await context.Response.Body.FlushAsync(context.RequestAborted);
+                    while (true)
+                    {
+                        await next.WaitAsync(context.RequestAborted);
+                        await context.Response.Body.WriteAsync(" "u8.ToArray(), context.RequestAborted);
+                        await context.Response.Body.FlushAsync(context.RequestAborted);
+                        Interlocked.Increment(ref sent);
+                    }
+                }),
+            Authority
+        );
+        Start();
+        SDKSettings.Current = new() { ReportHost = $"127.0.0.1:{trickling.Port}" };
+
+        // A byte every twenty seconds: never silent for the half minute that a post may take.
+        Report.SubmitAsync("slow", true, "PageView");
+        for (var bytes = 1; bytes <= 2 && Completions() == 0; bytes++)
+        {
+            device.Engine.Step(1, seconds: 20);
+            next.Release();
+            device.Engine.StepUntil(() => Volatile.Read(ref sent) == bytes || Completions() == 1);
+        }
+
+        AwaitPosts(1);
+        Assert.Equal(
+            "Report completed:Request timeout",
+            device.Log.Infos.Last(line => line.StartsWith("Report"))
+        );
+    }
+
+    [Fact]
     public void The_sdk_fills_the_fields_and_is_asked_only_for_what_may_have_changed()
     {
         Start();

@@ -48,6 +48,44 @@ public class DnsOverHttpsTests
     }
 
     [Fact]
+    public void Answers_that_trickle_in_end_at_the_timeout_and_the_caller_hears_nothing_found()
+    {
+        using var rig = new Rig();
+        var (next, sent) = (new SemaphoreSlim(0), 0);
+        using var service = new WebEndpoint(
+            app =>
+                app.Run(async context =>
+                {
+                    context.Response.ContentLength = Found.Length;
+                    await context.Response.Body.FlushAsync(context.RequestAborted);
+                    foreach (var character in Found)
+                    {
+                        await next.WaitAsync(context.RequestAborted);
+                        await context.Response.Body.WriteAsync(
+                            new[] { (byte)character },
+                            context.RequestAborted
+                        );
+                        await context.Response.Body.FlushAsync(context.RequestAborted);
+                        Interlocked.Increment(ref sent);
+                    }
+                }),
+            Rig.Authority
+        );
+        var answers = new List<List<IPAddress>?>();
+
+        HandlerFor(service).ResolveIPAddress("slow.test", answers.Add);
+        // A byte for each of the five every four minutes: never silent for the five minutes of the timeout.
+        rig.Engine.Step(1, seconds: 240);
+        next.Release(5);
+        rig.Until(() => Volatile.Read(ref sent) == 5);
+        rig.Engine.Step(1, seconds: 61);
+        rig.Until(() => answers.Count == 1);
+
+        Assert.Equal([null], answers);
+        Assert.Equal(5, rig.Log.Infos.Count(line => line.StartsWith("Download Failed (Request timeout)")));
+    }
+
+    [Fact]
     public void The_channel_reaches_a_host_that_only_the_service_knows()
     {
         using var rig = new Rig();

@@ -146,6 +146,30 @@ public sealed class WebCallTests
         Assert.Equal(error is null, File.Exists(engine.Folder.At("file")));
     }
 
+    [Fact]
+    public void Files_that_share_a_link_are_held_to_the_floor_together()
+    {
+        const int perWindow = 600;
+        using var first = new TricklingServer(perWindow * 3);
+        using var second = new TricklingServer(perWindow * 3);
+        using var engine = new TestEngine();
+        var options = new WebOptions(Floor: new(100, TimeSpan.FromSeconds(10)));
+
+        // Each brings 60 bytes a second, below the floor of 100; the two of them bring 120.
+        var calls = new[] { first, second }
+            .Select((server, i) => WebCall.GetFile(server.Url, engine.Folder.At($"file{i}"), options))
+            .ToArray();
+        for (var window = 1; window <= 3; window++)
+        {
+            first.Send(perWindow);
+            second.Send(perWindow);
+            engine.StepUntil(() => calls.All(call => call.BytesReceived == perWindow * window));
+            engine.Step(1, seconds: 10.1);
+        }
+
+        Assert.All(calls, call => Assert.Null(engine.Await(call).Error));
+    }
+
     [Theory]
     [InlineData(false, 1 << 20, true)]
     [InlineData(true, 1 << 20, true)]

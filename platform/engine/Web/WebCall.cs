@@ -27,7 +27,10 @@ public sealed class WebCall : Operation, IDisposable
     /// <summary>When the last byte came, or the call began, in ticks of the engine's clock.</summary>
     private long heardAt;
 
-    /// <summary>Where the speed floor's current window began, and what had arrived by then. Main thread.</summary>
+    /// <summary>
+    /// Where the speed floor's current window began, and what all the calls under a floor had received by then.
+    /// Main thread.
+    /// </summary>
     private (TimeSpan Start, long Received) window;
 
     private WebCall(
@@ -47,9 +50,9 @@ public sealed class WebCall : Operation, IDisposable
         if (file is null)
             longest = Math.Min(longest, Math.Min(WholeReadLimit, Array.MaxLength));
         madeAt = clock.Elapsed;
-        window = (madeAt, 0);
         Hear();
         web = Engine.System<WebSystem>();
+        window = (madeAt, web.ReceivedUnderFloors);
         cancellation = CancellationTokenSource.CreateLinkedTokenSource(web.Stopping);
         if (IsWatched)
             web.Watch(this);
@@ -119,8 +122,8 @@ public sealed class WebCall : Operation, IDisposable
     }
 
     /// <summary>
-    /// Makes the call fail once it has run past its deadline, waited too long for its next byte, or come in
-    /// below its floor for a whole window. Main thread.
+    /// Makes the call fail once it has run past its deadline, waited too long for its next byte, or seen the
+    /// link stay below its floor for a whole window. Main thread.
     /// </summary>
     internal void Watch(TimeSpan now)
     {
@@ -131,7 +134,7 @@ public sealed class WebCall : Operation, IDisposable
             Stop("Request timeout");
         else if (limits.Floor is { } floor && now - window.Start >= floor.Window)
         {
-            var received = BytesReceived;
+            var received = web.ReceivedUnderFloors;
             if (received - window.Received < floor.BytesPerWindow)
                 Stop(
                     $"Fewer than {floor.BytesPerSecond} bytes a second arrived for {floor.Window.TotalSeconds:0.##} s"
@@ -241,6 +244,8 @@ public sealed class WebCall : Operation, IDisposable
 
             target(chunk.Memory.Span[..count]);
             Interlocked.Add(ref bytesReceived, count);
+            if (limits.Floor is not null)
+                web.CountUnderFloor(count);
         }
     }
 

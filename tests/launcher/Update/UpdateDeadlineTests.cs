@@ -1,4 +1,3 @@
-using System.Text;
 using Marchline.Services;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
@@ -81,9 +80,9 @@ public sealed class UpdateDeadlineTests : IDisposable
     [Fact]
     public void A_download_that_all_but_stands_still_moves_on_to_the_next_server_and_then_alerts()
     {
-        var file = new byte[100_000];
-        using var first = new PacedCdn(file, piece: 100, freePieces: 1);
-        using var second = new PacedCdn(file, piece: 100, freePieces: 1);
+        var files = new Dictionary<string, byte[]> { ["a"] = new byte[100_000] };
+        using var first = new PacedCdn(files, piece: 100, freePieces: 1);
+        using var second = new PacedCdn(files, piece: 100, freePieces: 1);
         game.Services.Versions.Document = PacedCdn.Document(first, second);
         using var start = game.Start();
 
@@ -100,30 +99,35 @@ public sealed class UpdateDeadlineTests : IDisposable
     }
 
     [Fact]
-    public void A_slow_but_steady_link_completes()
+    public void Many_files_on_a_slow_but_steady_line_all_complete()
     {
-        // Ten kilobytes a second for two minutes of the engine's clock, two windows of the floor.
-        const int piece = 10 * 1024;
-        var file = Encoding.ASCII.GetBytes(
-            string.Concat(Enumerable.Repeat("slow and steady ", piece * 120 / 16))
-        );
-        using var cdn = new PacedCdn(file, piece, freePieces: 0);
+        // Ten kilobytes a second for two minutes of the engine's clock, shared by as many files as run at once:
+        // each of them gets far less than the floor, and the line as a whole far more.
+        const int piece = 512;
+        var files = Enumerable
+            .Range(0, 40)
+            .ToDictionary(i => $"f{i}", i => Enumerable.Repeat((byte)i, 60 * piece).ToArray());
+        var total = files.Values.Sum(file => file.Length);
+        using var cdn = new PacedCdn(files, piece, freePieces: 0);
         game.Services.Versions.Document = PacedCdn.Document(cdn);
         using var start = game.Start();
 
-        start.Engine.StepUntil(() => cdn.FileRequests == 1);
-        for (var sent = piece; sent <= file.Length; sent += piece)
+        for (var sent = 0L; sent < total; )
         {
-            cdn.Let(1);
+            sent = Math.Min(total, sent + 20 * piece);
+            cdn.Let(20);
             start.Engine.StepUntil(() => cdn.Sent == sent);
             start.Engine.Step(1, seconds: 1);
         }
 
         start.AwaitUpdate();
-        Assert.Equal(file, File.ReadAllBytes(game.UpdateFile("a")));
+        Assert.All(files, file => Assert.Equal(file.Value, File.ReadAllBytes(game.UpdateFile(file.Key))));
     }
 
-    /// <summary>A content server that lists one file, "a", and sends it in pieces only as the test lets them go.</summary>
+    /// <summary>
+    /// A content server that lists its files, and sends them over one line in pieces, each only as the test lets
+    /// it go.
+    /// </summary>
     private sealed class PacedCdn : IDisposable
     {
         private readonly SemaphoreSlim pieces;
@@ -131,14 +135,18 @@ public sealed class UpdateDeadlineTests : IDisposable
         private long sent;
         private int fileRequests;
 
-        public PacedCdn(byte[] file, int piece, int freePieces)
+        public PacedCdn(IReadOnlyDictionary<string, byte[]> files, int piece, int freePieces)
         {
             pieces = new SemaphoreSlim(freePieces);
-            var list = $"a|{HashUtil.ComputeXXHash64(file):X}|{file.Length}\n";
+            var list = string.Concat(
+                files.Select(file =>
+                    $"{file.Key}|{HashUtil.ComputeXXHash64(file.Value):X}|{file.Value.Length}\n"
+                )
+            );
             endpoint = new WebEndpoint(app =>
                 app.Run(async context =>
                 {
-                    if (context.Request.Path != "/a")
+                    if (!files.TryGetValue(context.Request.Path.Value!.TrimStart('/'), out var file))
                     {
                         await context.Response.WriteAsync(list);
                         return;

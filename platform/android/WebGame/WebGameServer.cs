@@ -51,6 +51,11 @@ internal sealed class WebGameServer : IDisposable
     {
         using (response)
         {
+            // One request a connection, read whole before the answer: the listener is closed as soon as the page
+            // reports its end, and a connection that it closed while kept open, or with bytes still unread, would
+            // reach the browser as a reset instead of the answer.
+            response.KeepAlive = false;
+            request.InputStream.CopyTo(Stream.Null);
             var query = request.QueryString;
             if (request.Url?.AbsolutePath != path)
                 response.StatusCode = (int)HttpStatusCode.NotFound;

@@ -20,21 +20,36 @@ internal static class Program
                 "Where the game keeps its downloads and stored settings. A new folder gives a first start.",
             HelpName = "DIR",
         }.WritableFolder();
-        var command = new RootCommand("Builds the sample game, starts its services and plays it.") { data };
+        var module = new Option<DirectoryInfo>("--module")
+        {
+            Description =
+                "A game module of your own to play in place of the sample's: the folder of its project, which is built first. Its content folder joins the sample's.",
+            HelpName = "DIR",
+        }.AcceptExistingOnly();
+        var command = new RootCommand("Builds the sample game, starts its services and plays it.")
+        {
+            data,
+            module,
+        };
         var options = new PlayerCommandLine(command);
         options.Scene.AcceptOnlyFromAmong("city", "world");
         options.Language.OneOf(SampleLanguages.All);
         command.SetAction(parsed =>
-            Run(parsed.GetValue(data)?.FullName ?? SamplePaths.DefaultData, options.Read(parsed))
+            Run(
+                parsed.GetValue(data)?.FullName ?? SamplePaths.DefaultData,
+                parsed.GetValue(module)?.FullName,
+                options.Read(parsed)
+            )
         );
         return command.Parse(args).Invoke(new() { ProcessTerminationTimeout = null });
     }
 
-    private static int Run(string data, PlayerOptions options)
+    private static int Run(string data, string? moduleFolder, PlayerOptions options)
     {
         try
         {
-            var build = SampleBuild.Obtain(Packaging.LauncherOnly);
+            var module = moduleFolder is null ? null : AuthoredModule.Build(moduleFolder);
+            var build = SampleBuild.Obtain(Packaging.LauncherOnly, module);
             using var services = new SampleServices(build, UsualCdnPort);
             services.Cdn.BytesPerSecond = Math.Max(1, build.UpdateBytes / FirstUpdateSeconds);
             return Play(services.SettingsFor(data), options);

@@ -22,15 +22,21 @@ public sealed record SampleBuild(string Folder)
     private string VersionFile => Path.Combine(Folder, "version.txt");
 
     /// <summary>The sample's content as it is now. It is built only if something has changed since the last time.</summary>
-    public static SampleBuild Obtain(Packaging packaging)
+    /// <param name="module">One of an author's own, in place of the sample's last module.</param>
+    public static SampleBuild Obtain(Packaging packaging, AuthoredModule? module = null)
     {
+        List<string> inputs = [SamplePaths.Content, module?.Binaries ?? SamplePaths.Modules];
+        if (module?.Content is { } own)
+            inputs.Add(own);
+
+        // On a shelf of its own, so that switching to an authored module and back does not build the sample's again.
         var folder = BuildCache.Obtain(
-            packaging.ToString(),
-            inputs: [SamplePaths.Content, SamplePaths.Modules],
+            module is null ? packaging.ToString() : $"{packaging}-authored",
+            [.. inputs],
             draft =>
             {
                 Console.Error.WriteLine("Building the content...");
-                Write(SampleContent.Import(), packaging, draft);
+                Write(SampleContent.Import(module), packaging, draft);
             }
         );
         return new SampleBuild(folder);

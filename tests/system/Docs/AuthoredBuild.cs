@@ -7,7 +7,7 @@ internal sealed class AuthoredBuild : IDisposable
 {
     private const string LastModule = "Plugins/CSharp-Demo.dll.bytes";
 
-    private static readonly Lazy<ContentSet> Sample = new(SampleContent.Import);
+    private static readonly Lazy<ContentSet> Sample = new(() => SampleContent.Import());
 
     private readonly ScratchFolder folder = new();
 

@@ -41,13 +41,18 @@ internal static class Documents
         return blocks;
     }
 
-    /// <summary>The C# blocks that a document names after their files, grown block by block.</summary>
+    /// <summary>
+    /// The C# blocks that a document names after their files, grown block by block. Those of a tests folder
+    /// belong to a test project, which the build compiles.
+    /// </summary>
     /// <returns>For each such block, the latest version of every file up to it.</returns>
     public static IEnumerable<List<CodeBlock>> Stages(string document)
     {
         var files = new Dictionary<string, CodeBlock>();
         foreach (
-            var block in Blocks(document).Where(block => block is { Language: "csharp", Name: not null })
+            var block in Blocks(document)
+                .Where(block => block is { Language: "csharp", Name: not null })
+                .Where(block => !block.Name!.Contains("/tests/", StringComparison.Ordinal))
         )
         {
             files[block.Name!] = block;

@@ -1,0 +1,16 @@
+public sealed class Main : UApplication
+{
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        Steps.Run(
+            Manifest.Load,
+            Tables.Load,
+            Texts.Load,
+            Server.LogIn,
+            Sound.Start,
+            Greeting.Open,
+            LaunchScreen.Leave
+        );
+    }
+}

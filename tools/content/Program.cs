@@ -36,7 +36,12 @@ internal static class Program
             var release = ContentSet.Import(source).Build(useBundles: !builtIn);
             release.WriteBuiltIn(Path.Combine(output, "data"));
             release.WritePackage(Path.Combine(output, "base.apk"));
-            release.WriteCdn(Path.Combine(output, "cdn"));
+            if (release.HasCdnFiles)
+                release.WriteCdn(Path.Combine(output, "cdn"));
+            else
+                Console.WriteLine(
+                    "Everything is built into the player, so there is no cdn/: give this version no \"cdnList\" entry."
+                );
             return 0;
         }
         catch (ContentException exception)

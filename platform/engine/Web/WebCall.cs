@@ -22,6 +22,7 @@ public sealed class WebCall : Operation, IDisposable
     private readonly long longest;
     private volatile bool aborted;
     private volatile string? stoppedBecause;
+    private volatile bool passedLongest;
     private long bytesReceived;
 
     /// <summary>When the last byte came, or the call began, in ticks of the engine's clock.</summary>
@@ -65,6 +66,12 @@ public sealed class WebCall : Operation, IDisposable
     public string? Error { get; private set; }
 
     public bool Succeeded => IsDone && Error is null;
+
+    /// <summary>The status of the server's answer; null while the call runs and when no answer came.</summary>
+    public HttpStatusCode? Status { get; private set; }
+
+    /// <summary>Whether the call failed because the answer was longer than it takes.</summary>
+    public bool WasTooLong { get; private set; }
 
     /// <summary>The answer of a successful call into memory, until the call is disposed.</summary>
     public WebBody? Body { get; private set; }
@@ -153,6 +160,7 @@ public sealed class WebCall : Operation, IDisposable
     {
         WebBody? body = null;
         string? error = null;
+        HttpStatusCode? status = null;
         try
         {
             using var request = new HttpRequestMessage(
@@ -172,6 +180,7 @@ public sealed class WebCall : Operation, IDisposable
                 HttpCompletionOption.ResponseHeadersRead,
                 cancellation.Token
             );
+            status = response.StatusCode;
             if (cached is not null && response.StatusCode == HttpStatusCode.NotModified)
                 body = cached.Value.Body;
             else if (!response.IsSuccessStatusCode)
@@ -192,7 +201,7 @@ public sealed class WebCall : Operation, IDisposable
 
         Finish(() =>
         {
-            (Body, Error) = (body, error);
+            (Body, Error, Status, WasTooLong) = (body, error, status, passedLongest);
             if (IsWatched)
                 web.Forget(this);
             cancellation.Dispose();
@@ -253,5 +262,9 @@ public sealed class WebCall : Operation, IDisposable
 
     private void Hear() => Volatile.Write(ref heardAt, clock.Elapsed.Ticks);
 
-    private InvalidDataException TooLong() => new($"The answer is longer than {longest} bytes");
+    private InvalidDataException TooLong()
+    {
+        passedLongest = true;
+        return new($"The answer is longer than {longest} bytes");
+    }
 }

@@ -1,12 +1,18 @@
+using System.Globalization;
+using System.Text;
 using Core;
 
 /// <summary>
-/// A content server's file list as it lies on disk. A list is used only when each of its lines lists a file and
-/// it lists at least one: a portal's page or a proxy's error page also comes with a success status. Main thread.
+/// A content server's file list as it lies on disk. Lines without "|" carry no file and are passed over, as blank
+/// lines are; every other line must list one file in full, and at least one must: a portal's page or a proxy's
+/// error page also comes with a success status. Main thread.
 /// </summary>
 internal static class ContentList
 {
-    /// <summary>The lines of the list; null, after a warning, when the file is no such list or cannot be read.</summary>
+    /// <summary>
+    /// The lines that list files, each as the registry writes it; null, after a warning, when the file is no such
+    /// list or cannot be read.
+    /// </summary>
     public static string[]? TryRead(string file)
     {
         string[] lines;
@@ -20,19 +26,57 @@ internal static class ContentList
             return null;
         }
 
-        // Blank lines carry nothing, as in the registry; a list that is all blank lists nothing.
-        var listed = Array.FindAll(lines, line => line.Length > 0);
-        var wrong = Array.FindIndex(listed, line => !ListLine.TryParse(line, out _));
-        if (listed.Length > 0 && wrong < 0)
-            return listed;
+        var listed = new List<string>(lines.Length);
+        foreach (var line in lines)
+        {
+            if (!line.Contains('|'))
+                continue;
+            if (!ListLine.TryParse(line, out var entry))
+            {
+                Log.Warning($"The file list {file} is no list: \"{Excerpt(line)}\" lists no file.");
+                return null;
+            }
+            listed.Add(entry.Text);
+        }
 
-        Log.Warning(
-            listed.Length == 0
-                ? $"The file list {file} lists no file."
-                : $"The file list {file} is no list: \"{Excerpt(listed[wrong])}\" lists no file."
-        );
+        if (listed.Count > 0)
+            return [.. listed];
+
+        Log.Warning($"The file list {file} lists no file.");
         return null;
     }
+
+    /// <summary>The name of a kept list up to the hash of its server's address.</summary>
+    private static readonly string KeptPrefix = Path.GetFileName(ResourceManager.LIST_FILE) + ".";
+
+    /// <summary>Where the list of a server is kept: beside the registry, named by a hash of the address.</summary>
+    public static string KeptPathOf(string server) =>
+        $"{ResourceManager.UPDATE_PATH}{ResourceManager.LIST_FILE}.{HashUtil.ComputeXXHash64(Encoding.UTF8.GetBytes(server))}";
+
+    /// <summary>
+    /// Removes the lists kept for other addresses. Each version's content comes under an address of its own, so
+    /// they would never be read again.
+    /// </summary>
+    public static void ForgetAllBut(string kept)
+    {
+        var name = Path.GetFileName(kept);
+        foreach (var file in Directory.EnumerateFiles(Path.GetDirectoryName(kept)!, KeptPrefix + "*"))
+        {
+            var other = Path.GetFileName(file);
+            if (other != name && IsKeptList(other))
+                Forget(file);
+        }
+    }
+
+    // The hash alone: a half-download of a list, or a file of someone else's, is not a kept list.
+    private static bool IsKeptList(string name) =>
+        name.StartsWith(KeptPrefix, StringComparison.Ordinal)
+        && ulong.TryParse(
+            name.AsSpan(KeptPrefix.Length),
+            NumberStyles.None,
+            CultureInfo.InvariantCulture,
+            out _
+        );
 
     /// <summary>Removes a list that must not be used again.</summary>
     public static void Forget(string file)

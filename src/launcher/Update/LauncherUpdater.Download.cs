@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using Core;
 using Core.PlatformAPI;
 using ReportSDKV1;
@@ -10,6 +9,9 @@ public sealed partial class LauncherUpdater
     private const long LargestUnaskedDownload = 50 << 20;
 
     private readonly WebDownloadQueue downloader = new();
+
+    /// <summary>The list that the running download follows: where it is kept, and the server it came from.</summary>
+    private (string Cache, string Server) keptList;
 
     protected override void OnDestroy() => downloader.Reset(0);
 
@@ -25,15 +27,14 @@ public sealed partial class LauncherUpdater
             return;
         }
 
-        var hash = HashUtil.ComputeXXHash64(Encoding.UTF8.GetBytes(server));
-        var cache = $"{ResourceManager.UPDATE_PATH}{ResourceManager.LIST_FILE}.{hash}";
+        var cache = ContentList.KeptPathOf(server);
         Log.Info("list.settings:" + cache);
         if (File.Exists(cache))
         {
             Log.Info("list.settings: exists");
             if (ContentList.TryRead(cache) is { } kept)
             {
-                Download(kept);
+                Download(kept, cache, server);
                 return;
             }
             ContentList.Forget(cache);
@@ -51,7 +52,8 @@ public sealed partial class LauncherUpdater
                     return;
                 if (arrived && ContentList.TryRead(cache) is { } list)
                 {
-                    Download(list);
+                    ContentList.ForgetAllBut(cache);
+                    Download(list, cache, server);
                     return;
                 }
 
@@ -62,8 +64,11 @@ public sealed partial class LauncherUpdater
         );
     }
 
-    private void Download(string[] list)
+    /// <param name="cache">Where the list is kept.</param>
+    /// <param name="server">Where the list came from.</param>
+    private void Download(string[] list, string cache, string server)
     {
+        keptList = (cache, server);
         // Before the space is counted: a killed run leaves its half-done downloads, which nothing else removes.
         if (ResourceManager.UPDATE_PATH is { } folder)
             StagedFile.RemoveAbandoned(folder);
@@ -107,11 +112,20 @@ public sealed partial class LauncherUpdater
     private void OnDownloadsEnded()
     {
         if (downloader.DownloadFaileds.Count == 0)
+        {
             Complete();
-        else
-            Ask(
-                LauncherAlert.Type.TIPS_NETWORK_ERROR,
-                confirmed: () => downloader.ReDownloadFaileds(OnDownloadsEnded)
-            );
+            return;
+        }
+
+        // A file that a server does not have as listed: the list is not the server's, or was cut short, and it
+        // would fail the same way at every start. It goes, so that a retry or the next start asks for it again.
+        CallBack retry = () => downloader.ReDownloadFaileds(OnDownloadsEnded);
+        if (downloader.DownloadFaileds.Exists(info => info.IsLacking))
+        {
+            var (cache, server) = keptList;
+            ContentList.Forget(cache);
+            retry = () => ObtainList(server);
+        }
+        Ask(LauncherAlert.Type.TIPS_NETWORK_ERROR, confirmed: retry);
     }
 }

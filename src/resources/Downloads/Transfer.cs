@@ -7,16 +7,21 @@ namespace Core;
 internal sealed class Transfer() : Pair<WebCall?, List<CallBack<bool>>>(null, new(1))
 {
     private HashCheck? checks;
+    private CallBack? lackingListeners;
 
     /// <summary>The most bytes that every requester accepts; null when none has said.</summary>
     public long? Longest { get; private set; }
 
+    /// <summary>Whether a server has answered that it has no such file: none, or a longer one.</summary>
+    public bool IsLacking { get; set; }
+
     /// <summary>A limit of a requester who joins a running download holds from its next attempt on.</summary>
-    public void Join(CallBack<bool>? callBack, HashCheck? check, long? longest)
+    public void Join(CallBack<bool>? callBack, HashCheck? check, long? longest, CallBack? whenLacking = null)
     {
         if (callBack is not null)
             Value.Add(callBack);
         checks += check;
+        lackingListeners += whenLacking;
         if (longest < (Longest ?? long.MaxValue))
             Longest = longest;
     }
@@ -31,4 +36,7 @@ internal sealed class Transfer() : Pair<WebCall?, List<CallBack<bool>>>(null, ne
         }
         return true;
     }
+
+    /// <summary>Tells the requesters who asked that a server lacks the file.</summary>
+    public void TellLacking() => lackingListeners?.Invoke();
 }

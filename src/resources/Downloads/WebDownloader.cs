@@ -50,13 +50,17 @@ public static class WebDownloader
     /// <param name="longest">
     /// A server whose answer passes this many bytes fails at once, and the next is asked; null takes any length.
     /// </param>
+    /// <param name="whenLacking">
+    /// Runs before a failed callback when a server answered that it has no such file: none, or a longer one.
+    /// </param>
     internal static void DownloadChecked(
         string url,
         string fileName,
         HashCheck? check,
         long? longest,
         CallBack<bool>? callBack,
-        int cdnIndex = 0
+        int cdnIndex = 0,
+        CallBack? whenLacking = null
     )
     {
         if (Address is null)
@@ -68,7 +72,7 @@ public static class WebDownloader
 
         if (!Downloading.TryGetValue(fileName, out var transfer))
             Downloading[fileName] = transfer = new Transfer();
-        transfer.Join(callBack, check, longest);
+        transfer.Join(callBack, check, longest, whenLacking);
         if (transfer.Key is null)
             Attempt(url, fileName, transfer, cdnIndex);
     }
@@ -100,7 +104,9 @@ public static class WebDownloader
             outcome =>
             {
                 transfer.Key = null;
-                if (outcome == WebHelper.Outcome.Failed)
+                if (outcome == WebHelper.Outcome.Lacking)
+                    transfer.IsLacking = true;
+                if (outcome is WebHelper.Outcome.Failed or WebHelper.Outcome.Lacking)
                     Attempt(url, fileName, transfer, cdnIndex + 1);
                 else
                     Complete(fileName, transfer, outcome == WebHelper.Outcome.Stored);
@@ -111,6 +117,8 @@ public static class WebDownloader
     private static void Complete(string fileName, Transfer transfer, bool successfully)
     {
         Downloading.Remove(fileName);
+        if (!successfully && transfer.IsLacking)
+            transfer.TellLacking();
         HandleCompleted(transfer.Value, successfully);
     }
 }

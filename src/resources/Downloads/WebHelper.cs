@@ -1,3 +1,5 @@
+using System.Net;
+
 namespace Core;
 
 /// <summary>One HTTP GET with the framework's common settings. Main thread only; it always answers in a later frame.</summary>
@@ -66,7 +68,7 @@ public static class WebHelper
             {
                 LogOutcome(call);
                 outcome =
-                    !call.Succeeded ? Outcome.Failed
+                    !call.Succeeded ? (Lacks(call) ? Outcome.Lacking : Outcome.Failed)
                     : (accept is null || accept(digest)) && staged.TryCommit() ? Outcome.Stored
                     : Outcome.Discarded;
             }
@@ -74,6 +76,10 @@ public static class WebHelper
         });
         return call;
     }
+
+    /// <summary>Whether the server answered that it has no such file: none at all, or a longer one.</summary>
+    private static bool Lacks(WebCall call) =>
+        call.WasTooLong || call.Status is HttpStatusCode.NotFound or HttpStatusCode.Gone;
 
     private static void LogOutcome(WebCall call) =>
         Log.Info(
@@ -84,6 +90,9 @@ public static class WebHelper
     {
         /// <summary>The server did not deliver the file.</summary>
         Failed,
+
+        /// <summary>The server answered that it has no such file: none under the address, or a longer one.</summary>
+        Lacking,
 
         /// <summary>The file arrived whole, but was not accepted or could not be put in its place.</summary>
         Discarded,

@@ -13,7 +13,7 @@ public sealed partial class WebDownloadQueue
         public string SavedToPath;
         public bool VerifyHash = true;
 
-        /// <summary>The expected xxHash64, in upper-case hexadecimal without leading zeros.</summary>
+        /// <summary>The expected xxHash64, in hexadecimal.</summary>
         public string? Hash;
 
         /// <summary>In bytes; 0 when the line has no readable size.</summary>
@@ -25,12 +25,25 @@ public sealed partial class WebDownloadQueue
         /// <summary>Whether the last download matched its line but not <see cref="Sha256"/>.</summary>
         internal bool Unverified { get; private set; }
 
+        /// <summary>Whether the line gives a size, which then bounds the download.</summary>
+        private readonly bool isSized;
+
         public DownloadInfo(string fullInfo)
         {
             FullInfo = fullInfo;
-            (Path, Hash, Size) = ListLine.Parse(fullInfo);
+            var line = ListLine.Parse(fullInfo);
+            (Path, Hash, Size, isSized) = (line.Path, line.Hash, line.Size ?? 0, line.Size is not null);
             SavedToPath = $"{ResourceManager.UPDATE_PATH}/{Path}";
         }
+
+        /// <summary>
+        /// Whether its last download failed with a server answering that it has no such file: none under the path,
+        /// or a longer one. A list that names it is not that server's list, or was cut short.
+        /// </summary>
+        internal bool IsLacking { get; set; }
+
+        /// <summary>The most bytes that a server may send for the file; null when the line does not say.</summary>
+        internal long? Longest => isSized ? Size : null;
 
         internal bool Accepts(FileDigest? digest)
         {

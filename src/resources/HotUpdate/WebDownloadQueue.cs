@@ -126,16 +126,18 @@ public sealed partial class WebDownloadQueue
         var slot = slots.IndexOf(null);
         slots[slot] = info;
         ParallelCount++;
+        info.IsLacking = false;
         WebDownloader.DownloadChecked(
             info.Path,
             info.SavedToPath,
             info.Accepts,
-            info.Size,
+            info.Longest,
             stored =>
             {
                 if (slots == downloading)
                     Finish(info, slot, stored);
-            }
+            },
+            whenLacking: () => info.IsLacking = true
         );
     }
 

@@ -53,9 +53,9 @@ public static partial class ResourceManager
             registeredLines[line.Path] = line;
             registry?.Append(str);
         }
-        else if (registry is not null && File.Exists(UPDATE_PATH + str))
+        else if (registry is not null && File.Exists(UPDATE_PATH + line.Path))
         {
-            Register(ListLine.Describe(str, UPDATE_PATH + str), registry);
+            Register(ListLine.Describe(line.Path, UPDATE_PATH + line.Path), registry);
         }
     }
 

@@ -43,17 +43,18 @@ internal sealed class Installation : IDisposable
     /// <inheritdoc cref="Publish(ValueTuple{string, string}[])"/>
     public string Publish(AssetItem asset) => Publish(new ContentSet([asset]).Build());
 
-    public void Dispose()
-    {
-        Services.Dispose();
-        Folder.Dispose();
-    }
-
-    private string Publish(Release release)
+    /// <inheritdoc cref="Publish(ValueTuple{string, string}[])"/>
+    public string Publish(Release release)
     {
         var version = $"edition{++editions}";
         release.WriteCdn(Folder.At(version));
         Services.Publish(version, Folder.At(version));
         return Folder.At(version);
+    }
+
+    public void Dispose()
+    {
+        Services.Dispose();
+        Folder.Dispose();
     }
 }

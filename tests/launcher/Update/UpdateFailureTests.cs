@@ -1,7 +1,6 @@
 using System.Text;
 using Marchline.Services;
 using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Http;
 using static LauncherAlert.Type;
 
 namespace Launcher.Tests;
@@ -115,7 +114,8 @@ public sealed class UpdateFailureTests : IDisposable
     [InlineData("<!DOCTYPE html>\n<html><body>Sign in to use this network.</body></html>\n")]
     [InlineData("")]
     [InlineData("\n")]
-    [InlineData("a|{0}|3\n<html>\n")]
+    [InlineData("# edition 7\n\n")]
+    [InlineData("a|{0}|3\n<html><a href=\"x\">a|b</a></html>\n")]
     [InlineData("a|{0}|-3\n")]
     [InlineData("a|{0}|18446744073709551616\n")]
     [InlineData("a|{0}\n")]
@@ -140,11 +140,7 @@ public sealed class UpdateFailureTests : IDisposable
     {
         using var cdn = new ListServer($"a|{ListServer.Hash}|3\n");
         game.Services.Versions.Document = cdn.Document;
-        var hash = HashUtil.ComputeXXHash64(Encoding.UTF8.GetBytes(cdn.Url));
-        game.Folder.Write(
-            $"device/GameRes/list.setting.txt.{hash}",
-            "<html><body>502 Bad Gateway</body></html>"
-        );
+        cdn.Keep(game, "<html><body>502 Bad Gateway</body></html>");
 
         using var start = game.Start();
         start.AwaitUpdate();
@@ -215,6 +211,7 @@ public sealed class UpdateFailureTests : IDisposable
         File.WriteAllText(tampered, "two");
         Answer(start, alert, confirm, goesOn: confirm);
         Assert.Single(game.Services.Cdn.Requests, "good");
+        Assert.Single(game.Services.Cdn.Requests, "list.setting.txt");
         Assert.Equal(confirm, File.Exists(game.UpdateFile("bad")));
     }
 
@@ -230,44 +227,5 @@ public sealed class UpdateFailureTests : IDisposable
     {
         var list = game.Publish(("a", "one")) + "/list.setting.txt";
         File.WriteAllText(list, File.ReadAllText(list).Replace("|3\n", $"|{size}\n"));
-    }
-
-    /// <summary>A content server that answers its list as a web page, as a captive portal or a proxy does.</summary>
-    private sealed class ListServer : IDisposable
-    {
-        private const string File = "one";
-
-        private readonly WebEndpoint endpoint;
-        private int listRequests;
-
-        public ListServer(string list)
-        {
-            List = list;
-            endpoint = new WebEndpoint(app =>
-                app.Run(async context =>
-                {
-                    if (context.Request.Path == "/a")
-                    {
-                        await context.Response.WriteAsync(File);
-                        return;
-                    }
-                    Interlocked.Increment(ref listRequests);
-                    context.Response.ContentType = "text/html";
-                    await context.Response.WriteAsync(List);
-                })
-            );
-        }
-
-        public static string Hash { get; } = $"{HashUtil.ComputeXXHash64(Encoding.UTF8.GetBytes(File)):X}";
-
-        public volatile string List;
-
-        public string Url => endpoint.Url;
-
-        public int ListRequests => Volatile.Read(ref listRequests);
-
-        public string Document => $$"""{ "cdnList": [{ "version": "1.0.0", "cdn1": "{{Url}}" }] }""";
-
-        public void Dispose() => endpoint.Dispose();
     }
 }

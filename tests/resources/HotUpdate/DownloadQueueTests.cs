@@ -58,9 +58,9 @@ public sealed class DownloadQueueTests : IDisposable
 
     [Theory]
     [InlineData("abc", "a|44BC2CF5AD770999|3", true, true)]
-    [InlineData("abc", "a|44BC2CF5AD770999|many", true, false)]
+    [InlineData("abc", "a|44BC2CF5AD770999|many", true, true)]
     [InlineData("abd", "a|44BC2CF5AD770999|3", true, false)]
-    [InlineData("abc", "a|44bc2cf5ad770999|3", true, false)]
+    [InlineData("abc", "a|44bc2cf5ad770999|3", true, true)]
     [InlineData("abc", "a", true, false)]
     [InlineData("abc", "a|1|3", false, true)]
     [InlineData("", "a|0|0", true, true)]

@@ -29,8 +29,19 @@ public sealed record Release(byte[] BuiltIn, IReadOnlyDictionary<string, byte[]>
     public void WriteBuiltIn(string dataFolder) =>
         Write(Path.Combine(dataFolder, BuiltInResources.File), BuiltIn);
 
+    /// <summary>
+    /// Whether a CDN has anything to serve. The player takes a list that names no file for a page that is no
+    /// list, or for one that was cut off before its first line, so such a list is never published.
+    /// </summary>
+    public bool HasCdnFiles => Files.Count > 0;
+
+    /// <exception cref="InvalidOperationException">The release has no files.</exception>
     public void WriteCdn(string folder)
     {
+        if (!HasCdnFiles)
+            throw new InvalidOperationException(
+                "A release without files has nothing for a CDN: its version needs no \"cdnList\" entry."
+            );
         foreach (var (path, bytes) in FilesAndList)
             Write(Path.Combine(folder, path), bytes);
     }

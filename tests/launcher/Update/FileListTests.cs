@@ -108,6 +108,33 @@ public sealed class FileListTests : IDisposable
     }
 
     [Theory]
+    [MemberData(nameof(Buttons))]
+    public void A_list_cut_inside_its_last_size_is_kept_and_then_let_go(bool retry)
+    {
+        var list = $"a|{ListServer.Hash}|3\nb|{ListServer.HashOf("twelve bytes")}|12\n";
+        using var cdn = new DroppingServer(list, list.Length - 2, ("a", "one"), ("b", "twelve bytes"));
+        game.Services.Versions.Document = cdn.Document;
+
+        using (var first = game.Start())
+        {
+            var alert = first.AwaitAlert(TIPS_NETWORK_ERROR);
+            Assert.Contains(first.Log.Infos, line => line.Contains("longer than 1 bytes"));
+            first.Click(retry ? alert.confirmBtn : alert.cancelBtn);
+            if (retry)
+                first.AwaitUpdate();
+        }
+        if (!retry)
+        {
+            using var second = game.Start();
+            second.AwaitUpdate();
+        }
+
+        Assert.Equal((2, "twelve bytes"), (cdn.ListRequests, File.ReadAllText(game.UpdateFile("b"))));
+    }
+
+    public static TheoryData<bool> Buttons => [true, false];
+
+    [Theory]
     [InlineData("extra|{0}")]
     [InlineData("extra|{0}|")]
     public void A_registered_file_whose_line_has_no_size_is_fetched_again_at_any_length(string line)

@@ -25,6 +25,12 @@ public sealed partial class WebDownloadQueue
         /// <summary>Whether the last download matched its line but not <see cref="Sha256"/>.</summary>
         internal bool Unverified { get; private set; }
 
+        /// <summary>
+        /// Whether its last download failed with a server answering that it has no such file: none under the path,
+        /// or a longer one. A list that names it is not that server's list, or was cut short.
+        /// </summary>
+        internal bool IsLacking { get; set; }
+
         /// <summary>Whether the line gives a size, which then bounds the download.</summary>
         private readonly bool isSized;
 
@@ -35,12 +41,6 @@ public sealed partial class WebDownloadQueue
             (Path, Hash, Size, isSized) = (line.Path, line.Hash, line.Size ?? 0, line.Size is not null);
             SavedToPath = $"{ResourceManager.UPDATE_PATH}/{Path}";
         }
-
-        /// <summary>
-        /// Whether its last download failed with a server answering that it has no such file: none under the path,
-        /// or a longer one. A list that names it is not that server's list, or was cut short.
-        /// </summary>
-        internal bool IsLacking { get; set; }
 
         /// <summary>The most bytes that a server may send for the file; null when the line does not say.</summary>
         internal long? Longest => isSized ? Size : null;

@@ -46,7 +46,11 @@ internal static class Server
         var launch = UApplication.LaunchParams!;
         return Engine.Arguments.GetValueOrDefault("transport") switch
         {
-            "ws" => (launch.WebSocketAddress!, new Uri(launch.WebSocketAddress!).Port, CSocketType.SOCKET_WSS),
+            "ws" => (
+                launch.WebSocketAddress!,
+                new Uri(launch.WebSocketAddress!).Port,
+                CSocketType.SOCKET_WSS
+            ),
             "kcp" => Apart(launch.UdpSocketAddress!, CSocketType.SOCKET_KCP),
             _ => Apart(Engine.Arguments["tcpAddress"], CSocketType.SOCKET_TCP),
         };

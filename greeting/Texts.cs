@@ -5,7 +5,8 @@ internal static class Texts
 
     private static int Chosen => PlayerPrefs.GetInt(LauncherUtil.LanguageKey, Engine.Device.Language);
 
-    private static int English => ConfigManager.Search<LanguageRow>("country", (_, country) => country is "en");
+    private static int English =>
+        ConfigManager.Search<LanguageRow>("country", (_, country) => country is "en");
 
     public static void Load(CallBack done) =>
         ConfigImport.ImportLanguage(

@@ -22,8 +22,8 @@ void main() {
 const float Precision = 0.0006;
 
 void main() {
-    // The soft filter reaches a texel from the point looked up; pushing each surface back by as much as it recedes
-    // over a texel and a half leaves some room.
+    // The soft filter reaches a texel and a half from the point looked up: push each surface back by as much as it
+    // recedes over that.
     float slope = min(1.5 * fwidth(vDepth), 0.01);
     float depth = max(vDepth + slope, 0.0) + Precision;
     gl_FragDepth = depth;

@@ -72,12 +72,14 @@ public sealed class CastShadowTests : IDisposable
         studio.Expect((new(-4, 0, 0), Sunlit), (new(0, 0, 4), new(Lit, Lit, 0)));
     }
 
-    [Fact]
-    public void Only_soft_shadows_have_a_half_lit_edge()
+    // From the west the map's texels line up with the pixels, whose centres then fall on texel centres; turned by
+    // 20 degrees, the light stands as high and lights the floor as brightly, and the centres fall anywhere.
+    [Theory]
+    [InlineData(-1000, 0)]
+    [InlineData(-940, 342)]
+    public void Only_soft_shadows_have_a_half_lit_edge(float x, float z)
     {
-        // From the west the map's texels line up with the pixels, whose centres then fall on texel centres and see
-        // one texel each. Turned by 20 degrees, the light stands as high and lights the floor as brightly.
-        Studio.Light(LightKey.MainLight, new(-940, 1000, 342), Color.White);
+        Studio.Light(LightKey.MainLight, new(x, 1000, z), Color.White);
         Assert.InRange(HalfLitPixels(), 30, 400);
 
         studio.Lighting.shadowsType = ShadowsType.NONE;

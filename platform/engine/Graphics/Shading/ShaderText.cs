@@ -35,6 +35,9 @@ public static partial class ShaderText
         out vec4 oColor;
         """;
 
+    [GeneratedRegex("""^[ \t]*#extension\b.*$""", RegexOptions.Multiline)]
+    private static partial Regex Extension { get; }
+
     [GeneratedRegex("""^[ \t]*#include[ \t]+"([^"\n]+)".*$""", RegexOptions.Multiline)]
     private static partial Regex Include { get; }
 
@@ -49,10 +52,16 @@ public static partial class ShaderText
         var defines = string.Concat(
             keywords.Append($"PASS_{pass.Name}").Select(name => $"#define {name} 1\n")
         );
+        // The compiler takes extensions only before the first declaration; their lines stay, blank, so that the
+        // messages keep their line numbers.
+        var extensions = string.Concat(
+            Extension.Matches(source).Select(match => match.Value.Trim() + "\n").Distinct()
+        );
+        var body = Extension.Replace(source, "");
         return (Stage(VertexDeclarations), Stage(FragmentDeclarations));
 
         string Stage(string declarations) =>
-            $"#version 330 core\n{defines}{SharedDeclarations}\n{declarations}\n#line 1\n{source}\n";
+            $"#version 330 core\n{extensions}{defines}{SharedDeclarations}\n{declarations}\n#line 1\n{body}\n";
     }
 
     private static string Expand(string path, List<string> seen)

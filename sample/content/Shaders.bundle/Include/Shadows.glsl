@@ -40,10 +40,39 @@ void placeInShadowMaps(vec3 position, vec3 normal) {
 
 #else
 
+// One look-up brings the four texels around a point where the device can gather them.
+#extension GL_ARB_texture_gather : enable
+
 // Where nothing was drawn, a depth texture holds 1 and the half-float stand-in holds 0.
-float hides(sampler2D map, ivec2 texel, float depth) {
-    float caster = texelFetch(map, texel, 0).r;
-    return float(caster > 0.0 && caster < depth);
+vec4 hides(vec4 casters, float depth) {
+    return vec4(greaterThan(casters, vec4(0.0))) * vec4(lessThan(casters, vec4(depth)));
+}
+
+// The two by two texels whose lower left one is given, as the upper left, upper right, lower right and lower left.
+vec4 casters(sampler2D map, vec2 size, vec2 lowerLeft) {
+#ifdef GL_ARB_texture_gather
+    // Looked up at the corner that the four share, half a texel from where the device would pick others, so that
+    // its rounding cannot.
+    return textureGather(map, (lowerLeft + 1.0) / size);
+#else
+    ivec2 last = ivec2(size) - 1;
+    ivec2 first = ivec2(lowerLeft);
+    return vec4(
+        texelFetch(map, clamp(first + ivec2(0, 1), ivec2(0), last), 0).r,
+        texelFetch(map, clamp(first + ivec2(1, 1), ivec2(0), last), 0).r,
+        texelFetch(map, clamp(first + ivec2(1, 0), ivec2(0), last), 0).r,
+        texelFetch(map, clamp(first, ivec2(0), last), 0).r);
+#endif
+}
+
+// The four texels around a point, weighted by how near their centres are: an edge fades over a texel and slides
+// smoothly as the point moves.
+float hiddenAround(sampler2D map, vec2 size, vec2 texels, float depth) {
+    vec2 corner = texels - 0.5;
+    vec2 lowerLeft = floor(corner);
+    vec2 across = corner - lowerLeft;
+    vec4 hidden = hides(casters(map, size, lowerLeft), depth);
+    return mix(mix(hidden.w, hidden.z, across.x), mix(hidden.x, hidden.y, across.x), across.y);
 }
 
 float hiddenShare(sampler2D map, vec2 size, vec3 place) {
@@ -56,17 +85,13 @@ float hiddenShare(sampler2D map, vec2 size, vec3 place) {
     // What lies behind the far plane still takes the shadows of what lies before it.
     float depth = min(place.z, 0.9999);
 #ifdef SOFT_SHADOWS
-    // The four texels around the point, weighted by how near their centres are: an edge fades over a texel and
-    // slides smoothly. A wider filter looks the same at the maps' sizes and costs a software renderer twice as much.
-    vec2 corner = exact - 0.5;
-    ivec2 first = ivec2(clamp(floor(corner), vec2(0.0), max(size - 2.0, 0.0)));
-    vec2 across = clamp(corner - vec2(first), 0.0, 1.0);
-    float hidden = mix(
-        mix(hides(map, first, depth), hides(map, first + ivec2(1, 0), depth), across.x),
-        mix(hides(map, first + ivec2(0, 1), depth), hides(map, first + ivec2(1, 1), depth), across.x),
-        across.y);
+    // The blocks half a texel to either side along one diagonal, which reach a texel and a half: a point on a
+    // texel's centre still sees its neighbours, where a single block would see that texel alone and leave an edge
+    // hard wherever the pixels' centres fall on the texels'. The other diagonal's two would cost as much again and
+    // fade the edges along each axis no differently.
+    float hidden = 0.5 * (hiddenAround(map, size, exact - 0.5, depth) + hiddenAround(map, size, exact + 0.5, depth));
 #else
-    float hidden = hides(map, ivec2(clamp(exact, vec2(0.0), max(size - 1.0, 0.0))), depth);
+    float hidden = hides(vec4(texelFetch(map, ivec2(clamp(exact, vec2(0.0), max(size - 1.0, 0.0))), 0).r), depth).x;
 #endif
     return all(lessThan(abs(place.xy - 0.5), vec2(0.5))) ? hidden : 0.0;
 }

@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Net;
+using System.Net.Http.Headers;
 
 namespace Zorpa;
 
@@ -20,6 +21,7 @@ public sealed class WebCall : Operation, IDisposable
     private readonly WebOptions limits;
     private readonly TimeSpan madeAt;
     private readonly long longest;
+    private readonly long resumeFrom;
     private volatile bool aborted;
     private volatile string? stoppedBecause;
     private volatile bool passedLongest;
@@ -39,10 +41,12 @@ public sealed class WebCall : Operation, IDisposable
         HttpContent? content,
         string? file,
         WebOptions options,
-        Action? onReceived = null
+        Action? onReceived = null,
+        long resumeFrom = 0
     )
     {
         Url = url;
+        this.resumeFrom = resumeFrom;
         this.onReceived = onReceived;
         cache = content is null && file is null ? Engine.System<DownloadCache>() : null;
         clock = Engine.Loop.Host.Clock;
@@ -76,7 +80,17 @@ public sealed class WebCall : Operation, IDisposable
     /// <summary>The answer of a successful call into memory, until the call is disposed.</summary>
     public WebBody? Body { get; private set; }
 
+    /// <summary>The bytes that this call has received; a resumed file holds <see cref="ResumedAt"/> more.</summary>
     public long BytesReceived => Volatile.Read(ref bytesReceived);
+
+    /// <summary>Where the answer began in the file: 0, unless the server sent the rest of a resumed one.</summary>
+    public long ResumedAt { get; private set; }
+
+    /// <summary>
+    /// Whether the call failed on this side: the file could not be made or written, as on a full disk or in a
+    /// folder that may not be written. <see cref="Error"/> holds the system's message.
+    /// </summary>
+    public bool FailedToWrite { get; private set; }
 
     /// <summary>
     /// The most bytes of an answer that is taken whole: every call into memory is held to it, and so should be a
@@ -93,14 +107,21 @@ public sealed class WebCall : Operation, IDisposable
 
     public static WebCall Get(string url, WebOptions options = default) => new(url, null, null, options);
 
-    /// <summary>Receives into a file, creating its folder. A body that does not arrive whole leaves no file.</summary>
+    /// <summary>
+    /// Receives into a file, creating its folder. A body that does not arrive whole leaves what arrived in the file.
+    /// </summary>
     /// <param name="onReceived">Runs on a pool thread once the file is whole and closed, before the call is done.</param>
+    /// <param name="resumeFrom">
+    /// The length of the file's first part, which is there already: only the rest is asked for. A server that sends
+    /// the whole instead replaces the file; <see cref="ResumedAt"/> tells which came.
+    /// </param>
     public static WebCall GetFile(
         string url,
         string file,
         WebOptions options = default,
-        Action? onReceived = null
-    ) => new(url, null, file, options, onReceived);
+        Action? onReceived = null,
+        long resumeFrom = 0
+    ) => new(url, null, file, options, onReceived, resumeFrom);
 
     /// <param name="form">Already encoded as form data.</param>
     public static WebCall PostForm(string url, byte[] form, WebOptions options = default)
@@ -171,6 +192,9 @@ public sealed class WebCall : Operation, IDisposable
             if (content is not null)
                 request.Headers.ExpectContinue = options.ExpectContinue;
 
+            if (resumeFrom > 0)
+                request.Headers.Range = new RangeHeaderValue(resumeFrom, null);
+
             var cached = cache?.Find(Url);
             if (cached is not null)
                 request.Headers.TryAddWithoutValidation("If-None-Match", cached.Value.Tag);
@@ -183,12 +207,18 @@ public sealed class WebCall : Operation, IDisposable
             status = response.StatusCode;
             if (cached is not null && response.StatusCode == HttpStatusCode.NotModified)
                 body = cached.Value.Body;
+            else if (file is not null && HoldsWhole(response))
+                ResumeWhole();
             else if (!response.IsSuccessStatusCode)
                 error = $"HTTP/{response.Version} {(int)response.StatusCode} {response.ReasonPhrase}";
             else if (file is null)
                 body = await ReceiveBody(response);
             else
-                await ReceiveFile(response.Content, file);
+                await ReceiveFile(response, file);
+        }
+        catch (WriteFailure failure)
+        {
+            (error, FailedToWrite) = (failure.Message, true);
         }
         catch (Exception) when (cancellation.IsCancellationRequested)
         {
@@ -219,27 +249,75 @@ public sealed class WebCall : Operation, IDisposable
         return body;
     }
 
-    private async Task ReceiveFile(HttpContent content, string file)
+    private async Task ReceiveFile(HttpResponseMessage response, string file)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(file))!);
-        var target = new FileStream(file, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0);
+        // Anything but the asked-for rest (a 200 comes from a server that ignores ranges) is the whole file.
+        if (response.StatusCode == HttpStatusCode.PartialContent)
+        {
+            if (response.Content.Headers.ContentRange is not { From: var from } || from != resumeFrom)
+                throw new InvalidDataException(
+                    "The server sent another part of the file than the one asked for"
+                );
+            ResumedAt = resumeFrom;
+        }
+
+        using var target = OpenAtEnd(file, ResumedAt);
+        await Receive(
+            response.Content,
+            bytes =>
+            {
+                try
+                {
+                    target.Write(bytes);
+                }
+                catch (IOException exception)
+                {
+                    throw new WriteFailure(exception);
+                }
+            }
+        );
+        onReceived?.Invoke();
+    }
+
+    /// <summary>Opens the file to be written from that length on, creating it and its folder.</summary>
+    private static FileStream OpenAtEnd(string file, long length)
+    {
         try
         {
-            using (target)
-                await Receive(content, target.Write);
-            onReceived?.Invoke();
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(file))!);
+            var target = new FileStream(
+                file,
+                FileMode.OpenOrCreate,
+                FileAccess.Write,
+                FileShare.Read,
+                bufferSize: 0
+            );
+            target.SetLength(length);
+            target.Position = length;
+            return target;
         }
-        catch
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            File.Delete(file);
-            throw;
+            throw new WriteFailure(exception);
         }
+    }
+
+    /// <summary>Whether the server says that the part there already is the whole file.</summary>
+    private bool HoldsWhole(HttpResponseMessage response) =>
+        resumeFrom > 0
+        && response.StatusCode == HttpStatusCode.RequestedRangeNotSatisfiable
+        && response.Content.Headers.ContentRange?.Length == resumeFrom;
+
+    private void ResumeWhole()
+    {
+        ResumedAt = resumeFrom;
+        onReceived?.Invoke();
     }
 
     private async Task Receive(HttpContent content, BytesSink target)
     {
         Hear();
-        if (content.Headers.ContentLength > longest)
+        if (ResumedAt + content.Headers.ContentLength > longest)
             throw TooLong();
 
         using var source = await content.ReadAsStreamAsync(cancellation.Token);
@@ -248,7 +326,7 @@ public sealed class WebCall : Operation, IDisposable
         {
             Hear();
             // Checked before the write, so that what lies in memory or on disk never passes the limit.
-            if (BytesReceived + count > longest)
+            if (ResumedAt + BytesReceived + count > longest)
                 throw TooLong();
 
             target(chunk.Memory.Span[..count]);
@@ -267,4 +345,7 @@ public sealed class WebCall : Operation, IDisposable
         passedLongest = true;
         return new($"The answer is longer than {longest} bytes");
     }
+
+    /// <summary>An error of the file being written, rather than of the answer being read.</summary>
+    private sealed class WriteFailure(Exception exception) : Exception(exception.Message, exception);
 }

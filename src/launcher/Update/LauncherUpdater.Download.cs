@@ -41,6 +41,7 @@ public sealed partial class LauncherUpdater
         }
 
         // The list is read whole, so it is held to what an answer into memory may be.
+        var notWritten = false;
         WebDownloader.DownloadChecked(
             ResourceManager.LIST_FILE,
             cache,
@@ -59,8 +60,12 @@ public sealed partial class LauncherUpdater
 
                 if (arrived)
                     ContentList.Forget(cache);
-                Ask(LauncherAlert.Type.TIPS_SETTING_LIST_FAILED, confirmed: () => ObtainList(server));
-            }
+                if (notWritten)
+                    Ask(LauncherAlert.Type.TIPS_DEVICE_NO_SPACE, confirmed: () => ObtainList(server));
+                else
+                    Ask(LauncherAlert.Type.TIPS_SETTING_LIST_FAILED, confirmed: () => ObtainList(server));
+            },
+            whenNotWritten: () => notWritten = true
         );
     }
 
@@ -69,22 +74,26 @@ public sealed partial class LauncherUpdater
     private void Download(string[] list, string cache, string server)
     {
         keptList = (cache, server);
-        // Before the space is counted: a killed run leaves its half-done downloads, which nothing else removes.
-        if (ResourceManager.UPDATE_PATH is { } folder)
-            StagedFile.RemoveAbandoned(folder);
         downloader.Reset(list.Length);
         foreach (var line in new InstalledFiles().MissingFrom(list))
             downloader.Enqueue(new WebDownloadQueue.DownloadInfo(line));
 
-        var (total, freeSpace) = (downloader.TotalBytes, ReportSDK.GetInstance().availabel_disk_size);
+        // A killed run leaves its half-done downloads: those still wanted are taken up, the others removed, and
+        // only then is the free space measured, against what is still to come.
+        if (ResourceManager.UPDATE_PATH is { } folder)
+            StagedFile.RemoveAbandoned(folder, downloader.ResumableTargets());
+        var report = ReportSDK.GetInstance();
+        report.CollectDeviceInfo();
+        var (total, freeSpace) = (downloader.TotalBytes, report.availabel_disk_size);
         Log.Info("totalBytes:" + total);
         Log.Info("Availabel_disk_size:" + freeSpace);
 
         var size = LauncherUtil.FormatSize(total, useGB: true);
-        if (double.TryParse(freeSpace, CultureInfo.InvariantCulture, out var free) && free < total)
+        var toCome = downloader.BytesToCome();
+        if (double.TryParse(freeSpace, CultureInfo.InvariantCulture, out var free) && free < toCome)
         {
             Milestones.Report(SDKReportName.ON_SHOW_DISK_SPACE_NOT_ENOUGH);
-            Ask(LauncherAlert.Type.TIPS_DEVICE_NO_SPACE, size);
+            Ask(LauncherAlert.Type.TIPS_DEVICE_NO_SPACE, LauncherUtil.FormatSize(toCome, useGB: true));
         }
         else if (total > LargestUnaskedDownload)
         {
@@ -114,6 +123,18 @@ public sealed partial class LauncherUpdater
         if (downloader.DownloadFaileds.Count == 0)
         {
             Complete();
+            return;
+        }
+
+        // A full disk or a folder that may not be written is no matter of the connection: the user makes room.
+        if (downloader.FailedToWrite)
+        {
+            var toCome = LauncherUtil.FormatSize(downloader.BytesToCome(), useGB: true);
+            Ask(
+                LauncherAlert.Type.TIPS_DEVICE_NO_SPACE,
+                toCome,
+                confirmed: () => downloader.ReDownloadFaileds(OnDownloadsEnded)
+            );
             return;
         }
 

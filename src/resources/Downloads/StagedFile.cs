@@ -4,30 +4,48 @@ namespace Core;
 /// The temporary file beside its target into which a download arrives. The target changes only by a rename,
 /// so it is always either the old file or the whole new one. Main thread only.
 /// </summary>
+/// <remarks>
+/// One player at a time runs on a data folder, so a staged file that no download of this process writes was
+/// left by a run that ended: one under the first number can be taken up again where it stopped.
+/// </remarks>
 internal sealed class StagedFile : IDisposable
 {
+    private const string Extension = ".partial";
+
     private static readonly HashSet<string> inUse = [];
 
     private readonly string target;
     private bool committed;
+    private bool kept;
 
     public StagedFile(string target)
     {
         this.target = target;
-        // The lowest free number, not a random name: the next attempt overwrites what a crash left behind.
+        // The lowest free number, not a random name: the next attempt takes up what this one leaves.
         var fullTarget = System.IO.Path.GetFullPath(target);
         var number = 0;
-        do Path = $"{fullTarget}.{number++}.partial";
+        do Path = $"{fullTarget}.{number++}{Extension}";
         while (!inUse.Add(Path));
     }
 
     public string Path { get; }
 
+    /// <summary>The bytes that the file holds already; 0 when there is none.</summary>
+    public long Length => File.Exists(Path) ? new FileInfo(Path).Length : 0;
+
+    /// <summary>The bytes that a download into the target would find there already.</summary>
+    public static long ResumableLength(string target)
+    {
+        var path = FirstPath(target);
+        return !inUse.Contains(path) && File.Exists(path) ? new FileInfo(path).Length : 0;
+    }
+
     /// <summary>
-    /// Removes the staged files in the folder and below that no download of this process is writing: those that
-    /// a killed run left behind, which nothing would ever take again. A file that cannot be removed is a warning.
+    /// Removes the staged files in the folder and below that no download of this process is writing, except
+    /// those that a download into one of the targets would take up.
     /// </summary>
-    public static void RemoveAbandoned(string folder)
+    /// <param name="resumable">Full paths of targets; a file that cannot be removed is a warning.</param>
+    public static void RemoveAbandoned(string folder, IReadOnlySet<string> resumable)
     {
         if (!Directory.Exists(folder))
             return;
@@ -38,10 +56,12 @@ internal sealed class StagedFile : IDisposable
             IgnoreInaccessible = true,
             AttributesToSkip = FileAttributes.None,
         };
-        foreach (var file in Directory.EnumerateFiles(folder, "*.partial", everywhere))
+        foreach (var file in Directory.EnumerateFiles(folder, "*" + Extension, everywhere))
         {
             var path = System.IO.Path.GetFullPath(file);
-            if (inUse.Contains(path) || !IsStagedName(path))
+            if (inUse.Contains(path) || TargetOf(path) is not { } stagedFor)
+                continue;
+            if (path.EndsWith(".0" + Extension, StringComparison.Ordinal) && resumable.Contains(stagedFor))
                 continue;
 
             try
@@ -71,26 +91,33 @@ internal sealed class StagedFile : IDisposable
         return committed;
     }
 
-    /// <summary>Whether the name is one that <see cref="StagedFile"/> gives: its target's, a number, ".partial".</summary>
-    private static bool IsStagedName(string path)
-    {
-        var stem = path[..^".partial".Length];
-        var dot = stem.LastIndexOf('.');
-        return dot > 0 && dot < stem.Length - 1 && stem[(dot + 1)..].All(char.IsAsciiDigit);
-    }
+    /// <summary>Leaves what has arrived for the next download into the target to take up.</summary>
+    public void Keep() => kept = true;
 
-    /// <summary>Removes the file, unless it has been committed.</summary>
+    /// <summary>Removes the file, unless it has been committed or kept.</summary>
     public void Dispose()
     {
         inUse.Remove(Path);
         try
         {
-            if (!committed && File.Exists(Path))
+            if (!committed && !kept && File.Exists(Path))
                 File.Delete(Path);
         }
         catch (Exception exception) when (IOUtil.IsFileError(exception))
         {
             Log.Warning(exception);
         }
+    }
+
+    private static string FirstPath(string target) => $"{System.IO.Path.GetFullPath(target)}.0{Extension}";
+
+    /// <summary>The target of a name that <see cref="StagedFile"/> gives (its target's, a number, the extension).</summary>
+    private static string? TargetOf(string path)
+    {
+        var stem = path[..^Extension.Length];
+        var dot = stem.LastIndexOf('.');
+        return dot > 0 && dot < stem.Length - 1 && stem[(dot + 1)..].All(char.IsAsciiDigit)
+            ? stem[..dot]
+            : null;
     }
 }

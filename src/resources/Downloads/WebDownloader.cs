@@ -46,12 +46,23 @@ public static class WebDownloader
         list.Clear();
     }
 
-    /// <summary>A download that the check refuses is a failure, and no other server is asked for it.</summary>
+    /// <summary>
+    /// A download that the check refuses is a failure, and no other server is asked for it. A file that cannot be
+    /// written is a failure too, which no other server would mend.
+    /// </summary>
     /// <param name="longest">
     /// A server whose answer passes this many bytes fails at once, and the next is asked; null takes any length.
     /// </param>
     /// <param name="whenLacking">
     /// Runs before a failed callback when a server answered that it has no such file: none, or a longer one.
+    /// </param>
+    /// <param name="whenNotWritten">
+    /// Runs before a failed callback when the file could not be written: a full disk, or a folder that may not be
+    /// written. No other server is asked then, since none would mend that.
+    /// </param>
+    /// <param name="resumable">
+    /// Whether the check compares the whole file with its hash, so that what a cut attempt received may be kept
+    /// and only the rest asked for.
     /// </param>
     internal static void DownloadChecked(
         string url,
@@ -60,7 +71,9 @@ public static class WebDownloader
         long? longest,
         CallBack<bool>? callBack,
         int cdnIndex = 0,
-        CallBack? whenLacking = null
+        CallBack? whenLacking = null,
+        CallBack? whenNotWritten = null,
+        bool resumable = false
     )
     {
         if (Address is null)
@@ -72,9 +85,9 @@ public static class WebDownloader
 
         if (!Downloading.TryGetValue(fileName, out var transfer))
             Downloading[fileName] = transfer = new Transfer();
-        transfer.Join(callBack, check, longest, whenLacking);
+        transfer.Join(callBack, check, longest, whenLacking, whenNotWritten, resumable);
         if (transfer.Key is null)
-            Attempt(url, fileName, transfer, cdnIndex);
+            Attempt(url, fileName, transfer, cdnIndex, transfer.Resumes);
     }
 
     /// <summary>The completion of a download that goes on to load the file as a bundle.</summary>
@@ -87,7 +100,8 @@ public static class WebDownloader
                 callBack(null);
         };
 
-    private static void Attempt(string url, string fileName, Transfer transfer, int cdnIndex)
+    /// <param name="resume">Whether this attempt takes up what an earlier one left.</param>
+    private static void Attempt(string url, string fileName, Transfer transfer, int cdnIndex, bool resume)
     {
         if (Address is null || cdnIndex >= Address.Length)
         {
@@ -101,13 +115,17 @@ public static class WebDownloader
             fileName,
             transfer.Accepts,
             transfer.Longest,
+            resume,
             outcome =>
             {
                 transfer.Key = null;
+                transfer.FailedToWrite = outcome == WebHelper.Outcome.NotWritten;
                 if (outcome == WebHelper.Outcome.Lacking)
                     transfer.IsLacking = true;
                 if (outcome is WebHelper.Outcome.Failed or WebHelper.Outcome.Lacking)
-                    Attempt(url, fileName, transfer, cdnIndex + 1);
+                    Attempt(url, fileName, transfer, cdnIndex + 1, transfer.Resumes);
+                else if (outcome == WebHelper.Outcome.Refused)
+                    Attempt(url, fileName, transfer, cdnIndex, resume: false);
                 else
                     Complete(fileName, transfer, outcome == WebHelper.Outcome.Stored);
             }
@@ -119,6 +137,8 @@ public static class WebDownloader
         Downloading.Remove(fileName);
         if (!successfully && transfer.IsLacking)
             transfer.TellLacking();
+        if (!successfully && transfer.FailedToWrite)
+            transfer.TellNotWritten();
         HandleCompleted(transfer.Value, successfully);
     }
 }

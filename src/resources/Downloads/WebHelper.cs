@@ -33,19 +33,33 @@ public static class WebHelper
 
     /// <summary>Fetches into a file, creating its folder. A failure leaves an existing file as it was.</summary>
     public static WebCall DownloadFile(string url, string fileName, CallBack<bool>? OnCompleted) =>
-        Download(url, fileName, null, null, outcome => OnCompleted?.Invoke(outcome == Outcome.Stored));
+        Download(
+            url,
+            fileName,
+            null,
+            null,
+            resume: false,
+            outcome => OnCompleted?.Invoke(outcome == Outcome.Stored)
+        );
 
     /// <param name="accept">Says whether the complete download may replace the file; null takes any.</param>
     /// <param name="longest">A longer answer fails as soon as it passes this; null takes any length.</param>
+    /// <param name="resume">
+    /// Whether what a failed attempt received is kept, and what an earlier one kept is taken up: only the rest is
+    /// asked for. Only for a file that <paramref name="accept"/> checks whole, since a server may have changed it
+    /// between the two.
+    /// </param>
     internal static WebCall Download(
         string url,
         string fileName,
         HashCheck? accept,
         long? longest,
+        bool resume,
         CallBack<Outcome> onCompleted
     )
     {
         var staged = new StagedFile(fileName);
+        var resumeFrom = resume ? staged.Length : 0;
         FileDigest? digest = null;
         // Hashed on the thread that received it: a large file would hold up the frame.
         var call = WebCall.GetFile(
@@ -58,7 +72,8 @@ public static class WebHelper
                 ExpectContinue: true,
                 LongestBody: longest
             ),
-            accept is null ? null : () => digest = FileDigest.TryOf(staged.Path)
+            accept is null ? null : () => digest = FileDigest.TryOf(staged.Path),
+            resumeFrom
         );
         call.WhenDone(() =>
         {
@@ -67,10 +82,15 @@ public static class WebHelper
             using (staged)
             {
                 LogOutcome(call);
-                outcome =
-                    !call.Succeeded ? (Lacks(call) ? Outcome.Lacking : Outcome.Failed)
-                    : (accept is null || accept(digest)) && staged.TryCommit() ? Outcome.Stored
-                    : Outcome.Discarded;
+                outcome = Judge(call, staged, accept, digest, resumeFrom > 0);
+                // What arrived before a cut is the file's start; an answer too long is no file at all.
+                if (
+                    resume
+                    && outcome is Outcome.Failed or Outcome.Lacking or Outcome.NotWritten
+                    && !call.WasTooLong
+                    && staged.Length > 0
+                )
+                    staged.Keep();
             }
             onCompleted(outcome);
         });
@@ -80,6 +100,30 @@ public static class WebHelper
     /// <summary>Whether the server answered that it has no such file: none at all, or a longer one.</summary>
     private static bool Lacks(WebCall call) =>
         call.WasTooLong || call.Status is HttpStatusCode.NotFound or HttpStatusCode.Gone;
+
+    private static Outcome Judge(
+        WebCall call,
+        StagedFile staged,
+        HashCheck? accept,
+        FileDigest? digest,
+        bool askedForRest
+    )
+    {
+        if (call.FailedToWrite)
+        {
+            Log.Error($"The download of {call.Url} cannot be written: {call.Error}");
+            return Outcome.NotWritten;
+        }
+        if (!call.Succeeded)
+            return askedForRest && call.Status == HttpStatusCode.RequestedRangeNotSatisfiable
+                    ? Outcome.Refused
+                : Lacks(call) ? Outcome.Lacking
+                : Outcome.Failed;
+        if (accept is not null && !accept(digest))
+            return call.ResumedAt > 0 ? Outcome.Refused : Outcome.Discarded;
+        // A rename fails only on this side: the folder may not be written, or the disk has come to an end.
+        return staged.TryCommit() ? Outcome.Stored : Outcome.NotWritten;
+    }
 
     private static void LogOutcome(WebCall call) =>
         Log.Info(
@@ -94,8 +138,17 @@ public static class WebHelper
         /// <summary>The server answered that it has no such file: none under the address, or a longer one.</summary>
         Lacking,
 
-        /// <summary>The file arrived whole, but was not accepted or could not be put in its place.</summary>
+        /// <summary>The file arrived whole, but was not accepted.</summary>
         Discarded,
+
+        /// <summary>
+        /// A file taken up where an earlier attempt stopped did not come out right, or the server would not send its
+        /// rest. What was kept is gone, and the file is to be asked for again from its start.
+        /// </summary>
+        Refused,
+
+        /// <summary>The file could not be written or put in its place; the error is logged.</summary>
+        NotWritten,
         Stored,
     }
 }

@@ -45,6 +45,9 @@ public sealed partial class WebDownloadQueue
         /// <summary>The most bytes that a server may send for the file; null when the line does not say.</summary>
         internal long? Longest => isSized ? Size : null;
 
+        /// <summary>Whether a cut download of the file is taken up again: only a file checked whole by its hash is.</summary>
+        internal bool Resumes => VerifyHash && Hash is not null;
+
         internal bool Accepts(FileDigest? digest)
         {
             Unverified = false;

@@ -30,6 +30,12 @@ public sealed partial class WebDownloadQueue
 
     public List<DownloadInfo> DownloadSuccessed { get; } = [];
 
+    /// <summary>
+    /// Whether a download of the batch failed on this side, writing its file or its registry line: a full disk or a
+    /// folder that may not be written, which no server mends. The system's error is logged.
+    /// </summary>
+    internal bool FailedToWrite { get; private set; }
+
     private int Running => ParallelCount - abandoned;
 
     public void Enqueue(DownloadInfo info)
@@ -54,6 +60,7 @@ public sealed partial class WebDownloadQueue
     /// <summary>Retries the failed files, in the order in which they failed.</summary>
     public void ReDownloadFaileds(CallBack? OnCompleted)
     {
+        FailedToWrite = false;
         DownloadFaileds.Reverse();
         waitings.AddRange(DownloadFaileds);
         DownloadFaileds.Clear();
@@ -66,8 +73,12 @@ public sealed partial class WebDownloadQueue
         var bytes = downloadedBytes;
         foreach (var info in downloading)
         {
-            if (info is not null && WebDownloader.Downloading.TryGetValue(info.SavedToPath, out var transfer))
-                bytes += transfer.Key?.BytesReceived ?? 0;
+            if (
+                info is not null
+                && WebDownloader.Downloading.TryGetValue(info.SavedToPath, out var transfer)
+                && transfer.Key is { } call
+            )
+                bytes += call.ResumedAt + call.BytesReceived;
         }
         return bytes;
     }
@@ -83,6 +94,25 @@ public sealed partial class WebDownloadQueue
         downloading = new(ParallelLimit);
         registry.Dispose();
         (TotalBytes, downloadedBytes, completion, abandoned) = (0, 0, null, ParallelCount);
+        FailedToWrite = false;
+    }
+
+    /// <summary>The full paths of the waiting files that a download would take up where an earlier run stopped.</summary>
+    internal HashSet<string> ResumableTargets() =>
+        [.. waitings.Where(info => info.Resumes).Select(info => Path.GetFullPath(info.SavedToPath))];
+
+    /// <summary>The listed bytes of the waiting and the failed files, less what earlier attempts have left of them.</summary>
+    internal long BytesToCome()
+    {
+        var bytes = 0L;
+        foreach (var info in waitings.Concat(DownloadFaileds))
+        {
+            var kept = info.Resumes ? StagedFile.ResumableLength(info.SavedToPath) : 0;
+            var rest = Math.Max(0, info.Size - kept);
+            // Held at the largest total, as in Enqueue.
+            bytes = rest > long.MaxValue - bytes ? long.MaxValue : bytes + rest;
+        }
+        return bytes;
     }
 
     private void Advance()
@@ -127,6 +157,7 @@ public sealed partial class WebDownloadQueue
         slots[slot] = info;
         ParallelCount++;
         info.IsLacking = false;
+        var notWritten = false;
         WebDownloader.DownloadChecked(
             info.Path,
             info.SavedToPath,
@@ -135,17 +166,22 @@ public sealed partial class WebDownloadQueue
             stored =>
             {
                 if (slots == downloading)
-                    Finish(info, slot, stored);
+                    Finish(info, slot, stored, notWritten);
             },
-            whenLacking: () => info.IsLacking = true
+            whenLacking: () => info.IsLacking = true,
+            whenNotWritten: () => notWritten = true,
+            resumable: info.Resumes
         );
     }
 
-    private void Finish(DownloadInfo info, int slot, bool stored)
+    private void Finish(DownloadInfo info, int slot, bool stored, bool failedToWrite)
     {
         ParallelCount--;
         downloading[slot] = null;
-        if (stored && ResourceManager.TryAddDownloadedHotfixFile(info.FullInfo, registry))
+        if (stored && !ResourceManager.TryAddDownloadedHotfixFile(info.FullInfo, registry))
+            (stored, failedToWrite) = (false, true);
+
+        if (stored)
         {
             downloadedBytes += info.Size;
             DownloadSuccessed.Add(info);
@@ -153,6 +189,7 @@ public sealed partial class WebDownloadQueue
         else
         {
             DownloadFaileds.Add(info);
+            FailedToWrite |= failedToWrite;
         }
         Advance();
     }

@@ -50,17 +50,30 @@ public sealed partial class ReportSDK
             return;
 
         country = SDKManager.InvokeString(Tools, TolvarSDKTools.FUNC_GET_COUNTRY);
+        CollectDeviceInfo();
+
+        FillId(ref device_id, Tools, "getDeviceInfo");
+        FillId(ref vornel_id, Tools, "getVornelId");
+        FillId(ref shumei_id, Tools, "getShuMeiId");
+        FillId(ref client_id, Collector, "getClientId");
+    }
+
+    /// <summary>
+    /// Reads the device's description afresh (its network, free disk and memory) for the fields. It does nothing
+    /// before the SDK's start or when privacy forbids.
+    /// </summary>
+    /// <exception cref="JsonException">The Android side's description cannot be read.</exception>
+    internal void CollectDeviceInfo()
+    {
+        if (!SDKManager.IsSDKInitialized || !CanCollectPrivacy)
+            return;
+
         if (
             SDKManager.InvokeString(TolvarSDKStats.MODULE_NAME, TolvarSDKStats.FUNC_GET_DEVICE_INFO)
             is not ""
                 and var info
         )
             ReadDeviceInfo(info);
-
-        FillId(ref device_id, Tools, "getDeviceInfo");
-        FillId(ref vornel_id, Tools, "getVornelId");
-        FillId(ref shumei_id, Tools, "getShuMeiId");
-        FillId(ref client_id, Collector, "getClientId");
     }
 
     private void ReadDeviceInfo(string json)

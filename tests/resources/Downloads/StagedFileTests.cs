@@ -12,7 +12,7 @@ public sealed class StagedFileTests : IDisposable
     }
 
     [Fact]
-    public void Abandoned_staged_files_are_removed_and_a_running_download_keeps_its_own()
+    public void Abandoned_staged_files_are_removed_but_a_running_download_and_one_to_resume_keep_theirs()
     {
         WebDownloader.Address = [server.Url];
         var folder = engine.Folder.At("updates");
@@ -20,11 +20,13 @@ public sealed class StagedFileTests : IDisposable
         [
             engine.Folder.Write("updates/a.bytes.0.partial", "torn"),
             engine.Folder.Write("updates/ui/.b.bytes.12.partial", "torn"),
+            engine.Folder.Write("updates/d.bytes.1.partial", "torn"),
         ];
         string[] others =
         [
             engine.Folder.Write("updates/notes.partial", "a file of the game"),
             engine.Folder.Write("updates/a.bytes", "whole"),
+            engine.Folder.Write("updates/d.bytes.0.partial", "to be resumed"),
         ];
         server.Put("c.bytes", "arriving");
         server.Hold("c.bytes");
@@ -32,13 +34,13 @@ public sealed class StagedFileTests : IDisposable
         WebDownloader.DownloadFile("c.bytes", folder + "/c.bytes", ok => stored = ok);
         engine.StepUntil(() => WebDownloader.Downloading.Values.Single().Key!.BytesReceived > 0);
 
-        StagedFile.RemoveAbandoned(folder);
+        StagedFile.RemoveAbandoned(folder, new HashSet<string> { folder + "/d.bytes", folder + "/a" });
         server.Release("c.bytes");
         engine.StepUntil(() => stored is not null);
 
         Assert.DoesNotContain(abandoned, File.Exists);
         Assert.All(others, file => Assert.True(File.Exists(file)));
         Assert.Equal((true, "arriving"), (stored, File.ReadAllText(folder + "/c.bytes")));
-        Assert.Equal(2, engine.Log.Infos.Count(line => line.StartsWith("Removed an abandoned download")));
+        Assert.Equal(3, engine.Log.Infos.Count(line => line.StartsWith("Removed an abandoned download")));
     }
 }

@@ -178,6 +178,7 @@ public sealed class DownloadQueueTests : IDisposable
         Start(server.Put("a", "text"));
         engine.StepUntil(() => completions == 1);
         Assert.Single(queue.DownloadFaileds);
+        Assert.True(queue.FailedToWrite);
     }
 
     [Fact]

@@ -13,7 +13,10 @@ internal sealed class ContentServer : IDisposable
     private readonly ConcurrentDictionary<string, byte[]> files = new();
     private readonly ConcurrentDictionary<string, TaskCompletionSource<bool>> holds = new();
     private readonly ConcurrentQueue<string> requests = new();
+    private readonly ConcurrentQueue<string> ranges = new();
+    private readonly ConcurrentDictionary<string, double> holdAt = new();
     private readonly WebEndpoint endpoint;
+    private long bytesSent;
 
     public ContentServer() => endpoint = new WebEndpoint(app => app.Run(Serve));
 
@@ -22,7 +25,16 @@ internal sealed class ContentServer : IDisposable
     /// <summary>Whether an answer says its length before its body.</summary>
     public bool Announces { get; set; } = true;
 
+    /// <summary>Whether a request for the rest of a file from some byte on gets only that rest.</summary>
+    public bool HonoursRanges { get; set; } = true;
+
     public string[] Requests => [.. requests];
+
+    /// <summary>The "Range" header of each request, or "" for a request without.</summary>
+    public string[] Ranges => [.. ranges];
+
+    /// <summary>The bytes of body sent so far.</summary>
+    public long BytesSent => Interlocked.Read(ref bytesSent);
 
     public static string LineOf(string path, byte[] bytes) =>
         $"{path}|{XxHash64.HashToUInt64(bytes):X}|{bytes.Length}";
@@ -33,12 +45,25 @@ internal sealed class ContentServer : IDisposable
     /// <inheritdoc cref="Put(string, byte[])"/>
     public string Put(string path, string text) => Put(path, Encoding.UTF8.GetBytes(text));
 
-    /// <summary>Sends only the first half of that file, until <see cref="Release"/> or <see cref="Cut"/>.</summary>
-    public void Hold(string path) => holds[path] = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    /// <summary>
+    /// Sends only the first half (or that share) of each answer for that file, until <see cref="Release"/> or
+    /// <see cref="Cut"/>.
+    /// </summary>
+    public void Hold(string path) => Hold(path, 0.5);
+
+    /// <inheritdoc cref="Hold(string)"/>
+    public void Hold(string path, double share)
+    {
+        holdAt[path] = share;
+        holds[path] = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    }
 
     public void Release(string path) => holds[path].SetResult(true);
 
     public void Cut(string path) => holds[path].SetResult(false);
+
+    /// <summary>Sends that file whole again, from the next answer on.</summary>
+    public void StopHolding(string path) => holds.TryRemove(path, out _);
 
     public void Dispose() => endpoint.Dispose();
 
@@ -53,12 +78,44 @@ internal sealed class ContentServer : IDisposable
             return;
         }
 
+        var range = context.Request.Headers.Range.ToString();
+        ranges.Enqueue(range);
+        var body = bytes.AsMemory();
+        if (HonoursRanges && RangeStart(range) is { } from)
+        {
+            if (from >= bytes.Length)
+            {
+                context.Response.StatusCode = 416;
+                context.Response.Headers.ContentRange = $"bytes */{bytes.Length}";
+                return;
+            }
+            context.Response.StatusCode = 206;
+            context.Response.Headers.ContentRange = $"bytes {from}-{bytes.Length - 1}/{bytes.Length}";
+            body = body[(int)from..];
+        }
+
         if (Announces)
-            context.Response.ContentLength = bytes.Length;
-        await context.Response.Body.WriteAsync(bytes.AsMemory(..(bytes.Length / 2)));
+            context.Response.ContentLength = body.Length;
+        var held = (int)(body.Length * holdAt.GetValueOrDefault(path, 0.5));
+        await Send(context, body[..held]);
         if (holds.TryGetValue(path, out var hold) && !await hold.Task.WaitAsync(context.RequestAborted))
             context.Abort();
         else
-            await context.Response.Body.WriteAsync(bytes.AsMemory((bytes.Length / 2)..));
+            await Send(context, body[held..]);
     }
+
+    private async Task Send(HttpContext context, ReadOnlyMemory<byte> bytes)
+    {
+        await context.Response.Body.WriteAsync(bytes);
+        await context.Response.Body.FlushAsync();
+        Interlocked.Add(ref bytesSent, bytes.Length);
+    }
+
+    /// <summary>The first byte of a request for a file's rest, "bytes=N-"; null for any other header.</summary>
+    private static long? RangeStart(string range) =>
+        range.StartsWith("bytes=", StringComparison.Ordinal)
+        && range.EndsWith('-')
+        && long.TryParse(range["bytes=".Length..^1], out var from)
+            ? from
+            : null;
 }

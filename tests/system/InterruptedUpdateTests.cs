@@ -46,6 +46,41 @@ public sealed class InterruptedUpdateTests
         Assert.Empty(Unfinished(device));
     }
 
+    [Fact]
+    public void Starts_killed_again_and_again_each_take_up_the_last_and_in_the_end_every_file_arrives()
+    {
+        using var device = new Device(Packaging.LauncherOnly);
+        var cdn = device.Services.Cdn;
+        var largest = File.ReadAllLines(Path.Combine(device.Build.Cdn, "list.setting.txt"))
+            .Where(line => !SampleContent.IsLauncherFile(line))
+            .Max(line => long.Parse(line.Split('|')[2]));
+        // Less than a third of the largest file gets through in each start.
+        var budget = largest / 3;
+        var starts = 0;
+        for (var updated = false; !updated; starts++)
+        {
+            Assert.True(
+                starts <= 2 * device.Build.UpdateBytes / budget + 3,
+                $"{starts} starts did not finish"
+            );
+            var stalled = cdn.StallAfter(budget);
+            using var game = device.StartHeadless(exitAfter: 3);
+            Patience.Until(
+                () => stalled.IsCompleted || game.Log.Lines.Any(line => line.Contains("Download Completed.")),
+                () => $"The start neither stalled nor finished:\n{game.Log}"
+            );
+            updated = !stalled.IsCompleted;
+            if (updated)
+                game.Finish();
+        }
+
+        Assert.True(starts > 3, $"The line never stalled: {starts} starts.");
+        var listed = File.ReadAllLines(Path.Combine(device.Build.Cdn, "list.setting.txt"))
+            .Where(line => !SampleContent.IsLauncherFile(line));
+        Assert.All(listed, line => Assert.Equal(line, Describe(device, line.Split('|')[0])));
+        Assert.Empty(Unfinished(device));
+    }
+
     private static long StallPoint(Device device, int percent) =>
         percent == AfterTheList
             ? new FileInfo(Path.Combine(device.Build.Cdn, "list.setting.txt")).Length

@@ -62,7 +62,20 @@ public sealed class ContentServer : IDisposable
         }
 
         await using var source = File.OpenRead(file);
-        context.Response.ContentLength = source.Length;
+        // The rest of a file from a byte on, as a client asks for it after a cut; other ranges get the whole.
+        if (RestFrom(context.Request) is { } from)
+        {
+            if (from >= source.Length)
+            {
+                context.Response.StatusCode = StatusCodes.Status416RangeNotSatisfiable;
+                context.Response.Headers.ContentRange = $"bytes */{source.Length}";
+                return;
+            }
+            context.Response.StatusCode = StatusCodes.Status206PartialContent;
+            context.Response.Headers.ContentRange = $"bytes {from}-{source.Length - 1}/{source.Length}";
+            source.Position = from;
+        }
+        context.Response.ContentLength = source.Length - source.Position;
         // The head goes out before any body is booked, as from a real server: a client that is caught by a
         // stall has then begun its file, whichever chunk the stall falls on.
         await context.Response.Body.FlushAsync(context.RequestAborted);
@@ -73,6 +86,13 @@ public sealed class ContentServer : IDisposable
             await context.Response.Body.WriteAsync(chunk.AsMemory(0, count), context.RequestAborted);
         }
     }
+
+    /// <summary>The first byte of a request for a file's rest ("bytes=N-"); null for any other or none.</summary>
+    private static long? RestFrom(HttpRequest request) =>
+        request.GetTypedHeaders().Range is { Unit.Value: "bytes", Ranges: { Count: 1 } ranges }
+        && ranges.Single() is { From: { } from, To: null }
+            ? from
+            : null;
 
     private string? Locate(string version, string path) =>
         folders.TryGetValue(version, out var folder)

@@ -215,6 +215,53 @@ public sealed class UpdateFailureTests : IDisposable
         Assert.Equal(confirm, File.Exists(game.UpdateFile("bad")));
     }
 
+    [Theory]
+    [MemberData(nameof(Buttons))]
+    public void A_file_that_cannot_be_written_asks_for_room_and_is_fetched_again_or_it_quits(bool confirm)
+    {
+        game.Publish(("good", "one"), ("ui/bad", "two"));
+        // A file where the folder must go fails the write as a full disk or a locked folder would.
+        var blocker = game.UpdateFile("ui");
+        Directory.CreateDirectory(Path.GetDirectoryName(blocker)!);
+        File.WriteAllText(blocker, "in the way");
+        using var start = game.Start();
+        var alert = start.AwaitAlert(TIPS_DEVICE_NO_SPACE);
+        Assert.Contains(
+            start.Log.Errors,
+            line => line.Contains("ui/bad cannot be written: ") && line.Contains(blocker)
+        );
+        Assert.Contains("0.00KB", alert.content.Text);
+
+        File.Delete(blocker);
+        Answer(start, alert, confirm, goesOn: confirm);
+        Assert.Equal(confirm, File.Exists(game.UpdateFile("ui/bad")));
+    }
+
+    [Theory]
+    [InlineData(1000, null)]
+    [InlineData(999, "0.98KB")]
+    public void What_a_killed_run_left_is_taken_up_and_only_the_rest_needs_room(long free, string? shown)
+    {
+        var text = new string('x', 2048);
+        game.Publish(("a", text));
+        game.Settings = game.Settings with { Android = new() { FreeDiskBytes = free } };
+        string[] left = [game.UpdateFile("a.0.partial"), game.UpdateFile("ui/gone.0.partial")];
+        Array.ForEach(left, file => Directory.CreateDirectory(Path.GetDirectoryName(file)!));
+        Array.ForEach(left, file => File.WriteAllText(file, text[..1048]));
+        using var start = game.Start();
+        if (shown is null)
+            start.AwaitUpdate();
+        else
+            Assert.Contains(shown, start.AwaitAlert(TIPS_DEVICE_NO_SPACE).content.Text);
+
+        // The file that the list no longer names is gone either way.
+        Assert.Equal((shown is not null, false), (File.Exists(left[0]), File.Exists(left[1])));
+        Assert.Equal(
+            shown is null ? text : null,
+            start.IsUpdated ? File.ReadAllText(game.UpdateFile("a")) : null
+        );
+    }
+
     private static void Answer(Launch start, LauncherAlert alert, bool confirm, bool goesOn)
     {
         start.Click(confirm ? alert.confirmBtn : alert.cancelBtn);

@@ -75,6 +75,37 @@ public sealed class WebCallTests
         Assert.False(File.Exists(file));
     }
 
+    [Fact]
+    public void A_resumable_file_keeps_what_arrived_and_a_failure_to_write_it_is_told_apart()
+    {
+        var (cutNow, requests) = (new TaskCompletionSource(), 0);
+        using var server = new WebEndpoint(app =>
+            app.Run(async context =>
+            {
+                // The first answer is cut after its first bytes, the next one is whole.
+                var first = Interlocked.Increment(ref requests) == 1;
+                context.Response.ContentLength = first ? 100 : 4;
+                await context.Response.WriteAsync("half");
+                if (!first)
+                    return;
+                await cutNow.Task.WaitAsync(context.RequestAborted);
+                context.Abort();
+            })
+        );
+        using var engine = new TestEngine();
+        var (file, blocked) = (engine.Folder.At("file"), engine.Folder.Write("in the way", ""));
+
+        var cut = WebCall.ResumeFile(server.Url, file, resumeFrom: 0);
+        engine.StepUntil(() => cut.BytesReceived == 4);
+        cutNow.SetResult();
+        engine.Await(cut);
+        var unwritten = engine.Await(WebCall.ResumeFile(server.Url, blocked + "/file", resumeFrom: 0));
+
+        Assert.Equal((false, "half"), (cut.FailedToWrite, File.ReadAllText(file)));
+        Assert.True(unwritten.FailedToWrite, unwritten.Error);
+        Assert.Contains(blocked, unwritten.Error);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

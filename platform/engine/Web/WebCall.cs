@@ -22,6 +22,7 @@ public sealed class WebCall : Operation, IDisposable
     private readonly TimeSpan madeAt;
     private readonly long longest;
     private readonly long resumeFrom;
+    private readonly bool keepsWhatArrived;
     private volatile bool aborted;
     private volatile string? stoppedBecause;
     private volatile bool passedLongest;
@@ -42,11 +43,11 @@ public sealed class WebCall : Operation, IDisposable
         string? file,
         WebOptions options,
         Action? onReceived = null,
-        long resumeFrom = 0
+        long? resumeFrom = null
     )
     {
         Url = url;
-        this.resumeFrom = resumeFrom;
+        (this.resumeFrom, keepsWhatArrived) = (resumeFrom ?? 0, resumeFrom is not null);
         this.onReceived = onReceived;
         cache = content is null && file is null ? Engine.System<DownloadCache>() : null;
         clock = Engine.Loop.Host.Clock;
@@ -107,20 +108,30 @@ public sealed class WebCall : Operation, IDisposable
 
     public static WebCall Get(string url, WebOptions options = default) => new(url, null, null, options);
 
-    /// <summary>
-    /// Receives into a file, creating its folder. A body that does not arrive whole leaves what arrived in the file.
-    /// </summary>
+    /// <summary>Receives into a file, creating its folder. A body that does not arrive whole leaves no file.</summary>
     /// <param name="onReceived">Runs on a pool thread once the file is whole and closed, before the call is done.</param>
-    /// <param name="resumeFrom">
-    /// The length of the file's first part, which is there already: only the rest is asked for. A server that sends
-    /// the whole instead replaces the file; <see cref="ResumedAt"/> tells which came.
-    /// </param>
     public static WebCall GetFile(
         string url,
         string file,
         WebOptions options = default,
-        Action? onReceived = null,
-        long resumeFrom = 0
+        Action? onReceived = null
+    ) => new(url, null, file, options, onReceived);
+
+    /// <summary>
+    /// Receives the rest of a file whose first part is there already, and leaves what arrived in the file when the
+    /// body does not arrive whole, so that a later call can take it up.
+    /// </summary>
+    /// <param name="resumeFrom">
+    /// The length of the part there already (0 for none): only the rest is asked for. A server that sends the whole
+    /// instead replaces the file; <see cref="ResumedAt"/> tells which came.
+    /// </param>
+    /// <inheritdoc cref="GetFile(string, string, WebOptions, Action?)"/>
+    public static WebCall ResumeFile(
+        string url,
+        string file,
+        long resumeFrom,
+        WebOptions options = default,
+        Action? onReceived = null
     ) => new(url, null, file, options, onReceived, resumeFrom);
 
     /// <param name="form">Already encoded as form data.</param>
@@ -261,22 +272,30 @@ public sealed class WebCall : Operation, IDisposable
             ResumedAt = resumeFrom;
         }
 
-        using var target = OpenAtEnd(file, ResumedAt);
-        await Receive(
-            response.Content,
-            bytes =>
-            {
-                try
-                {
-                    target.Write(bytes);
-                }
-                catch (IOException exception)
-                {
-                    throw new WriteFailure(exception);
-                }
-            }
-        );
-        onReceived?.Invoke();
+        var target = OpenAtEnd(file, ResumedAt);
+        try
+        {
+            using (target)
+                await Receive(response.Content, bytes => Write(target, bytes));
+            onReceived?.Invoke();
+        }
+        catch (Exception) when (!keepsWhatArrived)
+        {
+            File.Delete(file);
+            throw;
+        }
+    }
+
+    private static void Write(FileStream target, ReadOnlySpan<byte> bytes)
+    {
+        try
+        {
+            target.Write(bytes);
+        }
+        catch (IOException exception)
+        {
+            throw new WriteFailure(exception);
+        }
     }
 
     /// <summary>Opens the file to be written from that length on, creating it and its folder.</summary>
@@ -285,15 +304,19 @@ public sealed class WebCall : Operation, IDisposable
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(file))!);
+            // A new file needs neither the cut nor the seek, which cost a call into the system each.
             var target = new FileStream(
                 file,
-                FileMode.OpenOrCreate,
+                length > 0 ? FileMode.OpenOrCreate : FileMode.Create,
                 FileAccess.Write,
                 FileShare.Read,
                 bufferSize: 0
             );
-            target.SetLength(length);
-            target.Position = length;
+            if (length > 0)
+            {
+                target.SetLength(length);
+                target.Position = length;
+            }
             return target;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)

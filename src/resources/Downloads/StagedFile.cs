@@ -31,13 +31,13 @@ internal sealed class StagedFile : IDisposable
     public string Path { get; }
 
     /// <summary>The bytes that the file holds already; 0 when there is none.</summary>
-    public long Length => File.Exists(Path) ? new FileInfo(Path).Length : 0;
+    public long Length => LengthOf(Path);
 
     /// <summary>The bytes that a download into the target would find there already.</summary>
     public static long ResumableLength(string target)
     {
         var path = FirstPath(target);
-        return !inUse.Contains(path) && File.Exists(path) ? new FileInfo(path).Length : 0;
+        return inUse.Contains(path) ? 0 : LengthOf(path);
     }
 
     /// <summary>
@@ -108,6 +108,9 @@ internal sealed class StagedFile : IDisposable
             Log.Warning(exception);
         }
     }
+
+    private static long LengthOf(string path) =>
+        new FileInfo(path) is { Exists: true } file ? file.Length : 0;
 
     private static string FirstPath(string target) => $"{System.IO.Path.GetFullPath(target)}.0{Extension}";
 

@@ -60,21 +60,19 @@ public static class WebHelper
     {
         var staged = new StagedFile(fileName);
         var resumeFrom = resume ? staged.Length : 0;
+        // A file may be large and the link slow: it goes on for as long as its bytes keep coming fast enough.
+        var options = new WebOptions(
+            Patience: Timeout,
+            Floor: WebCall.SlowestDownload,
+            ExpectContinue: true,
+            LongestBody: longest
+        );
         FileDigest? digest = null;
         // Hashed on the thread that received it: a large file would hold up the frame.
-        var call = WebCall.GetFile(
-            url,
-            staged.Path,
-            // A file may be large and the link slow: it goes on for as long as its bytes keep coming fast enough.
-            new(
-                Patience: Timeout,
-                Floor: WebCall.SlowestDownload,
-                ExpectContinue: true,
-                LongestBody: longest
-            ),
-            accept is null ? null : () => digest = FileDigest.TryOf(staged.Path),
-            resumeFrom
-        );
+        Action? hash = accept is null ? null : () => digest = FileDigest.TryOf(staged.Path);
+        var call = resume
+            ? WebCall.ResumeFile(url, staged.Path, resumeFrom, options, hash)
+            : WebCall.GetFile(url, staged.Path, options, hash);
         call.WhenDone(() =>
         {
             Outcome outcome;

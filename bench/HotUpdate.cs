@@ -1,4 +1,5 @@
 using System.IO.Hashing;
+using System.Security.Cryptography;
 using Core;
 using Marchline.Services;
 using Microsoft.AspNetCore.Builder;
@@ -6,8 +7,9 @@ using Microsoft.AspNetCore.Builder;
 namespace Marchline.Bench;
 
 /// <summary>
-/// 2,000 files of 32 KB from loopback into an empty folder with frames uncapped, against a bare HTTP client
-/// that saves and hashes them with the same parallelism.
+/// 2,000 files of 32 KB from loopback into an empty folder with frames uncapped, each checked against its
+/// xxHash64 and its signed SHA-256, against a bare HTTP client that saves and checks them with the same
+/// parallelism.
 /// </summary>
 public class HotUpdate
 {
@@ -19,6 +21,7 @@ public class HotUpdate
     private WebEndpoint server = null!;
     private TestEngine engine = null!;
     private ulong hash;
+    private byte[] sha256 = [];
 
     private string Folder => engine.Folder.At("update/");
 
@@ -27,6 +30,7 @@ public class HotUpdate
     {
         new Random(1).NextBytes(body);
         hash = XxHash64.HashToUInt64(body);
+        sha256 = SHA256.HashData(body);
         server = new WebEndpoint(app =>
             app.Run(async context =>
             {
@@ -67,7 +71,10 @@ public class HotUpdate
                 {
                     var bytes = await client.GetByteArrayAsync($"{server.Url}/{number}.bytes", cancellation);
                     File.WriteAllBytes($"{Folder}{number}.bytes", bytes);
-                    if (XxHash64.HashToUInt64(bytes) != hash)
+                    if (
+                        XxHash64.HashToUInt64(bytes) != hash
+                        || !SHA256.HashData(bytes).AsSpan().SequenceEqual(sha256)
+                    )
                         throw new InvalidDataException("A file arrived damaged.");
                 }
             )
@@ -78,7 +85,7 @@ public class HotUpdate
     {
         queue.Reset(Files);
         for (var number = 0; number < Files; number++)
-            queue.Enqueue(new($"{number}.bytes|{hash:X}|{body.Length}"));
+            queue.Enqueue(new($"{number}.bytes|{hash:X}|{body.Length}") { Sha256 = sha256 });
 
         queue.DoDownload(null);
         while (queue.ParallelCount > 0)

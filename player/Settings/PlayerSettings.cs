@@ -33,6 +33,9 @@ public sealed record PlayerSettings
     /// <inheritdoc cref="EngineSettings.TrustedRootFile"/>
     public string? TrustedRoot { get; init; }
 
+    /// <inheritdoc cref="LauncherSettings.ReleaseKey"/>
+    public string? ReleaseKey { get; init; }
+
     public DesktopSettings Desktop { get; init; } = new();
     public AppIdentity App { get; init; } = new();
     public DeviceFacts Device { get; init; } = new();
@@ -55,6 +58,8 @@ public sealed record PlayerSettings
         var read = JsonSerializer.Deserialize<PlayerSettings>(File.ReadAllText(file), Format) ?? new();
         if (read.Network.CipherKeys is { Length: not CSocketCrypto.KeyCount })
             throw new JsonException($"network.cipherKeys must be {CSocketCrypto.KeyCount} bytes, in Base64.");
+        if (read.ReleaseKey is { } releaseKey)
+            CheckReleaseKey(releaseKey);
 
         return read with
         {
@@ -68,6 +73,18 @@ public sealed record PlayerSettings
             Path.TrimEndingDirectorySeparator(
                 Path.GetFullPath(path, Path.GetDirectoryName(Path.GetFullPath(file))!)
             );
+    }
+
+    private static void CheckReleaseKey(string key)
+    {
+        try
+        {
+            using var _ = global::ReleaseKey.Import(key);
+        }
+        catch (FormatException exception)
+        {
+            throw new JsonException("releaseKey: " + exception.Message, exception);
+        }
     }
 
     public void Write(string file) => File.WriteAllText(file, JsonSerializer.Serialize(this, Format));
@@ -91,7 +108,7 @@ public sealed record PlayerSettings
     public void ConfigureFramework()
     {
         SDKSettings.Current = Sdk;
-        LauncherSettings.Current = Launcher;
+        LauncherSettings.Current = Launcher with { ReleaseKey = ReleaseKey };
         HttpDNSHander_GOOGLE.Endpoints = Network.DnsEndpoints;
         if (Network.CipherKeys is { } keys)
             CSocketCrypto.SetKeys(keys);

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Core.PlatformAPI;
 
 /// <summary>What the launcher must know about its publisher. The player sets these before the start scene.</summary>
@@ -19,6 +20,13 @@ public sealed record LauncherSettings
 
     public string OpId { get; init; } = "2173";
     public string OpGameId { get; init; } = "3355";
+
+    /// <summary>
+    /// The public key that signs the releases, as a P-256 SubjectPublicKeyInfo in Base64. Null takes whatever the
+    /// content server lists. The player sets it from a setting of its own, beside the trusted root.
+    /// </summary>
+    [JsonIgnore]
+    public string? ReleaseKey { get; init; }
 
     /// <summary>Takes the place of the start scene's launch parameters.</summary>
     public LaunchParams? Params { get; init; }

@@ -18,26 +18,37 @@ internal static class Program
         {
             Description = "Build for a player that runs with bundles off.",
         };
-        var command = new RootCommand("Builds a game's content.") { source, output, builtIn };
+        var releaseKey = new Option<FileInfo>("--release-key")
+        {
+            Description = "A PEM file with the release's P-256 private key, to sign the CDN's files with.",
+        }.AcceptExistingOnly();
+        var command = new RootCommand("Builds a game's content.") { source, output, builtIn, releaseKey };
         command.SetAction(parsed =>
             Build(
                 parsed.GetRequiredValue(source).FullName,
                 parsed.GetRequiredValue(output).FullName,
-                parsed.GetValue(builtIn)
+                parsed.GetValue(builtIn),
+                parsed.GetValue(releaseKey)?.FullName
             )
         );
         return command.Parse(args).Invoke();
     }
 
-    private static int Build(string source, string output, bool builtIn)
+    private static int Build(string source, string output, bool builtIn, string? releaseKey)
     {
         try
         {
+            using var signer = releaseKey is null ? null : ReleaseSigner.FromPemFile(releaseKey);
+            if (signer is null)
+                Console.Error.WriteLine(
+                    "Without --release-key the release is not signed: players that hold a key refuse it."
+                );
+
             var release = ContentSet.Import(source).Build(useBundles: !builtIn);
             release.WriteBuiltIn(Path.Combine(output, "data"));
             release.WritePackage(Path.Combine(output, "base.apk"));
             if (release.HasCdnFiles)
-                release.WriteCdn(Path.Combine(output, "cdn"));
+                release.WriteCdn(Path.Combine(output, "cdn"), signer);
             else
                 Console.WriteLine(
                     "Everything is built into the player, so there is no cdn/: give this version no \"cdnList\" entry."

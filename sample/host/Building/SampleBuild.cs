@@ -19,6 +19,22 @@ public sealed record SampleBuild(string Folder)
             )
             .Sum(file => file.Length);
 
+    /// <summary>
+    /// The private key that signed this build's CDN files, made when it was built. It lies beside the CDN's folder,
+    /// never in it, and goes with the build.
+    /// </summary>
+    public string SigningKey => Path.Combine(Folder, "release-key.pem");
+
+    /// <summary>The public key that the players of this build hold.</summary>
+    public string ReleaseKey
+    {
+        get
+        {
+            using var signer = ReleaseSigner.FromPemFile(SigningKey);
+            return signer.PublicKey;
+        }
+    }
+
     private string VersionFile => Path.Combine(Folder, "version.txt");
 
     /// <summary>The sample's content as it is now. It is built only if something has changed since the last time.</summary>
@@ -50,8 +66,10 @@ public sealed record SampleBuild(string Folder)
         );
 
         var build = new SampleBuild(folder);
+        Directory.CreateDirectory(folder);
+        using var signer = ReleaseSigner.CreateThrowaway(build.SigningKey);
         release.WriteBuiltIn(build.Data);
-        release.WriteCdn(build.Cdn);
+        release.WriteCdn(build.Cdn, signer);
         new Release(release.BuiltIn, shipped.ToDictionary()).WritePackage(build.Package);
         File.WriteAllText(build.VersionFile, release.Version);
         return build;

@@ -62,6 +62,7 @@ public sealed class SampleServices : IDisposable
             Package = build.Package,
             PersistentData = folder,
             TrustedRoot = authority.WriteRoot(Path.Combine(folder, "root.pem")),
+            ReleaseKey = build.ReleaseKey,
             App = App,
             Sdk = new() { ReportHost = Reports.Host },
             Launcher = new() { VersionHost = Versions.Host, Params = launch },

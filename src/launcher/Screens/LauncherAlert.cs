@@ -28,6 +28,9 @@ public sealed class LauncherAlert : UIComponent
         TIPS_NEW_VERSION,
         TIPS_DEVICE_NO_SPACE,
         TIPS_DEVICE_ERROR,
+
+        /// <summary>A release that is not what its key signed.</summary>
+        TIPS_UPDATE_NOT_VERIFIED,
     }
 
     /// <summary>One cell per type: label#message#confirm#cancel.</summary>

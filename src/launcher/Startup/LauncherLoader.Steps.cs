@@ -76,6 +76,10 @@ public sealed partial class LauncherLoader
 
     private void RunUpdater(LauncherUI view)
     {
+        if (LauncherSettings.Current.ReleaseKey is null)
+            Log.Warning(
+                "No release key is set: downloads are checked against the CDN's own list, not signature-checked."
+            );
         var updater = Owner.Add<LauncherUpdater>();
         updater.launchParams = Params;
         updater.OnCompleted = OnUpdateCompleted;

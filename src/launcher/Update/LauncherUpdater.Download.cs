@@ -34,7 +34,7 @@ public sealed partial class LauncherUpdater
             Log.Info("list.settings: exists");
             if (ContentList.TryRead(cache) is { } kept)
             {
-                Download(kept, cache, server);
+                Verify(server, cache, kept, listIsNew: false);
                 return;
             }
             ContentList.Forget(cache);
@@ -54,7 +54,7 @@ public sealed partial class LauncherUpdater
                 if (arrived && ContentList.TryRead(cache) is { } list)
                 {
                     ContentList.ForgetAllBut(cache);
-                    Download(list, cache, server);
+                    Verify(server, cache, list, listIsNew: true);
                     return;
                 }
 
@@ -71,12 +71,13 @@ public sealed partial class LauncherUpdater
 
     /// <param name="cache">Where the list is kept.</param>
     /// <param name="server">Where the list came from.</param>
-    private void Download(string[] list, string cache, string server)
+    /// <param name="release">Gives each download its SHA-256; null where there is no release key.</param>
+    private void Download(string[] list, string cache, string server, ReleaseManifest? release)
     {
         keptList = (cache, server);
         downloader.Reset(list.Length);
         foreach (var line in new InstalledFiles().MissingFrom(list))
-            downloader.Enqueue(new WebDownloadQueue.DownloadInfo(line));
+            downloader.Enqueue(release?.Signed(line) ?? new WebDownloadQueue.DownloadInfo(line));
 
         // A killed run leaves its half-done downloads: those still wanted are taken up, the others removed, and
         // only then is the free space measured, against what is still to come.
@@ -123,6 +124,17 @@ public sealed partial class LauncherUpdater
         if (downloader.DownloadFaileds.Count == 0)
         {
             Complete();
+            return;
+        }
+
+        // A file that passed its list line but not its signed SHA-256 is no damage: the server is not to be
+        // trusted, whatever else failed.
+        if (downloader.DownloadFaileds.Exists(info => info.Unverified))
+        {
+            Ask(
+                LauncherAlert.Type.TIPS_UPDATE_NOT_VERIFIED,
+                confirmed: () => downloader.ReDownloadFaileds(OnDownloadsEnded)
+            );
             return;
         }
 

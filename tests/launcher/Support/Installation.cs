@@ -43,11 +43,15 @@ internal sealed class Installation : IDisposable
     /// <inheritdoc cref="Publish(ValueTuple{string, string}[])"/>
     public string Publish(AssetItem asset) => Publish(new ContentSet([asset]).Build());
 
+    /// <summary>Signs with the key that the build's players hold.</summary>
+    public ReleaseSigner Signer() => ReleaseSigner.FromPemFile(Build.SigningKey);
+
     /// <inheritdoc cref="Publish(ValueTuple{string, string}[])"/>
     public string Publish(Release release)
     {
         var version = $"edition{++editions}";
-        release.WriteCdn(Folder.At(version));
+        using (var signer = Signer())
+            release.WriteCdn(Folder.At(version), signer);
         Services.Publish(version, Folder.At(version));
         return Folder.At(version);
     }

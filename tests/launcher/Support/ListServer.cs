@@ -15,8 +15,10 @@ internal sealed class ListServer : IDisposable
     private readonly Dictionary<string, string> files;
     private int listRequests;
 
-    public ListServer(string list, params (string Path, string Text)[] files)
+    /// <param name="game">Its player is given no release key: the list is written by hand, and no key signed it.</param>
+    public ListServer(Installation game, string list, params (string Path, string Text)[] files)
     {
+        game.Settings = game.Settings with { ReleaseKey = null };
         List = list;
         this.files = files.Length == 0 ? new() { ["a"] = "one" } : files.ToDictionary();
         endpoint = new WebEndpoint(app =>

@@ -21,6 +21,7 @@ public sealed class FileListTests : IDisposable
     public void A_list_is_taken_with_its_notes_white_space_and_either_case(string list)
     {
         using var cdn = new ListServer(
+            game,
             string.Format(list, ListServer.Hash, ListServer.Hash.ToLowerInvariant())
         );
         game.Services.Versions.Document = cdn.Document;
@@ -70,7 +71,7 @@ public sealed class FileListTests : IDisposable
         );
 
         Assert.False(release.HasCdnFiles);
-        Assert.Throws<InvalidOperationException>(() => release.WriteCdn(game.Folder.At("cdn")));
+        Assert.Throws<InvalidOperationException>(() => release.WriteCdn(game.Folder.At("cdn"), null));
         Assert.False(Directory.Exists(game.Folder.At("cdn")));
     }
 
@@ -82,6 +83,7 @@ public sealed class FileListTests : IDisposable
     public void A_kept_list_that_names_what_the_server_lacks_is_fetched_again(string kept, bool retry)
     {
         using var cdn = new ListServer(
+            game,
             $"a|{ListServer.Hash}|3\nb|{ListServer.HashOf("twelve bytes")}|12\n",
             ("a", "one"),
             ("b", "twelve bytes")

@@ -121,7 +121,7 @@ public sealed class UpdateFailureTests : IDisposable
     [InlineData("a|{0}\n")]
     public void A_list_that_is_not_whole_is_not_kept_and_the_next_start_asks_again(string page)
     {
-        using var cdn = new ListServer(string.Format(page, ListServer.Hash));
+        using var cdn = new ListServer(game, string.Format(page, ListServer.Hash));
         game.Services.Versions.Document = cdn.Document;
         using (var first = game.Start())
         {
@@ -138,7 +138,7 @@ public sealed class UpdateFailureTests : IDisposable
     [Fact]
     public void A_page_that_was_kept_as_a_list_is_dropped_and_the_list_fetched()
     {
-        using var cdn = new ListServer($"a|{ListServer.Hash}|3\n");
+        using var cdn = new ListServer(game, $"a|{ListServer.Hash}|3\n");
         game.Services.Versions.Document = cdn.Document;
         cdn.Keep(game, "<html><body>502 Bad Gateway</body></html>");
 
@@ -270,8 +270,13 @@ public sealed class UpdateFailureTests : IDisposable
         Assert.Equal((goesOn, !goesOn, true), (start.IsUpdated, start.HasQuit, alert.IsDisposed));
     }
 
+    /// <summary>
+    /// A list that gives another size than the signed release is refused before any of this, so these are the
+    /// checks of a player that holds no release key.
+    /// </summary>
     private void PublishListedAs(long size)
     {
+        game.Settings = game.Settings with { ReleaseKey = null };
         var list = game.Publish(("a", "one")) + "/list.setting.txt";
         File.WriteAllText(list, File.ReadAllText(list).Replace("|3\n", $"|{size}\n"));
     }

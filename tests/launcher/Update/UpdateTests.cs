@@ -1,6 +1,7 @@
+using System.Text;
+using Marchline.Content;
 using Marchline.Services;
 using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Http;
 
 namespace Launcher.Tests;
 
@@ -13,6 +14,11 @@ public sealed class UpdateTests : IDisposable
     [Fact]
     public void Only_what_is_new_changed_or_lost_is_downloaded()
     {
+        // The second list is no release that its key signed.
+        game.Settings = game.Settings with
+        {
+            ReleaseKey = null,
+        };
         game.Publish(("same", "1"), ("changed", "1"), ("lost", "1"));
         using (var first = game.Start())
             first.AwaitUpdate();
@@ -86,13 +92,20 @@ public sealed class UpdateTests : IDisposable
     public void Progress_follows_the_bytes()
     {
         var file = new byte[102_400];
+        var release = new Release([], new Dictionary<string, byte[]> { ["a"] = file });
+        using var signer = game.Signer();
+        var manifest = signer.Sign(release);
         var rest = new TaskCompletionSource();
         using var cdn = new WebEndpoint(app =>
             app.Run(async context =>
             {
                 if (context.Request.Path != "/a")
                 {
-                    await context.Response.WriteAsync($"a|{HashUtil.ComputeXXHash64(file):X}|{file.Length}");
+                    await context.Response.Body.WriteAsync(
+                        context.Request.Path.Value!.TrimStart('/') == ReleaseSigner.ManifestFile
+                            ? manifest
+                            : Encoding.UTF8.GetBytes(release.List)
+                    );
                     return;
                 }
 

@@ -36,7 +36,8 @@ public sealed record Release(byte[] BuiltIn, IReadOnlyDictionary<string, byte[]>
     public bool HasCdnFiles => Files.Count > 0;
 
     /// <exception cref="InvalidOperationException">The release has no files.</exception>
-    public void WriteCdn(string folder)
+    /// <param name="signer">Writes the signed manifest beside the list; without one, players that hold a release key refuse it.</param>
+    public void WriteCdn(string folder, ReleaseSigner? signer)
     {
         if (!HasCdnFiles)
             throw new InvalidOperationException(
@@ -44,6 +45,8 @@ public sealed record Release(byte[] BuiltIn, IReadOnlyDictionary<string, byte[]>
             );
         foreach (var (path, bytes) in FilesAndList)
             Write(Path.Combine(folder, path), bytes);
+        if (signer is not null)
+            Write(Path.Combine(folder, ReleaseSigner.ManifestFile), signer.Sign(this));
     }
 
     /// <summary>Writes the application package: a zip whose entries are stored, so that they can be read in place.</summary>

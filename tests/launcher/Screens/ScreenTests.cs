@@ -109,7 +109,7 @@ public sealed class ScreenTests : IDisposable
             .ToList();
         Assert.All(
             rows,
-            row => Assert.Equal([1, 4, 4, 4, 4, 4, 4], row.Select(cell => cell.Split('#').Length))
+            row => Assert.Equal([1, 4, 4, 4, 4, 4, 4, 4], row.Select(cell => cell.Split('#').Length))
         );
         Assert.All(rows, row => Assert.All([row[3], row[5]], cell => Assert.Contains("{0}", cell)));
     }

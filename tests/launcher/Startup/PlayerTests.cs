@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using System.Security.Cryptography;
 using System.Text.Json;
 using Marchline.Host;
 using Marchline.Player;
@@ -134,9 +135,36 @@ public sealed class PlayerTests
     [InlineData("""{ "launcher": { "versionHots": "a" } }""")]
     [InlineData("""{ "network": { "cipherKeys": "AAAA" } }""")]
     [InlineData("""{ "device": null }""")]
+    [InlineData("""{ "releaseKey": "AAAA" }""")]
     public void A_mistake_in_the_settings_is_refused(string json)
     {
         using var folder = new ScratchFolder();
         Assert.Throws<JsonException>(() => PlayerSettings.Read(folder.Write("settings.json", json)));
+    }
+
+    [Theory]
+    [InlineData("P-256", true)]
+    [InlineData("P-384", false)]
+    [InlineData("RSA", false)]
+    public void Only_a_P_256_public_key_is_taken_as_the_release_key(string kind, bool taken)
+    {
+        using AsymmetricAlgorithm key = kind switch
+        {
+            "P-256" => ECDsa.Create(ECCurve.NamedCurves.nistP256),
+            "P-384" => ECDsa.Create(ECCurve.NamedCurves.nistP384),
+            _ => RSA.Create(2048),
+        };
+        var text = Convert.ToBase64String(key.ExportSubjectPublicKeyInfo());
+        using var folder = new ScratchFolder();
+        var file = folder.Write("settings.json", $$"""{ "releaseKey": "{{text}}" }""");
+
+        if (!taken)
+        {
+            Assert.Throws<JsonException>(() => PlayerSettings.Read(file));
+            return;
+        }
+        PlayerSettings.Read(file).ConfigureFramework();
+        Assert.Equal(text, LauncherSettings.Current.ReleaseKey);
+        LauncherSettings.Current = new();
     }
 }

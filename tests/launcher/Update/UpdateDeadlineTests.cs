@@ -1,6 +1,7 @@
+using System.Text;
+using Marchline.Content;
 using Marchline.Services;
 using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Http;
 using static LauncherAlert.Type;
 
 namespace Launcher.Tests;
@@ -81,8 +82,8 @@ public sealed class UpdateDeadlineTests : IDisposable
     public void A_download_that_all_but_stands_still_moves_on_to_the_next_server_and_then_alerts()
     {
         var files = new Dictionary<string, byte[]> { ["a"] = new byte[100_000] };
-        using var first = new PacedCdn(files, piece: 100, freePieces: 1);
-        using var second = new PacedCdn(files, piece: 100, freePieces: 1);
+        using var first = new PacedCdn(game, files, piece: 100, freePieces: 1);
+        using var second = new PacedCdn(game, files, piece: 100, freePieces: 1);
         game.Services.Versions.Document = PacedCdn.Document(first, second);
         using var start = game.Start();
 
@@ -108,7 +109,7 @@ public sealed class UpdateDeadlineTests : IDisposable
             .Range(0, 40)
             .ToDictionary(i => $"f{i}", i => Enumerable.Repeat((byte)i, 60 * piece).ToArray());
         var total = files.Values.Sum(file => file.Length);
-        using var cdn = new PacedCdn(files, piece, freePieces: 0);
+        using var cdn = new PacedCdn(game, files, piece, freePieces: 0);
         game.Services.Versions.Document = PacedCdn.Document(cdn);
         using var start = game.Start();
 
@@ -135,20 +136,24 @@ public sealed class UpdateDeadlineTests : IDisposable
         private long sent;
         private int fileRequests;
 
-        public PacedCdn(IReadOnlyDictionary<string, byte[]> files, int piece, int freePieces)
+        /// <param name="game">Signs the files with the key that its players hold.</param>
+        public PacedCdn(Installation game, Dictionary<string, byte[]> files, int piece, int freePieces)
         {
             pieces = new SemaphoreSlim(freePieces);
-            var list = string.Concat(
-                files.Select(file =>
-                    $"{file.Key}|{HashUtil.ComputeXXHash64(file.Value):X}|{file.Value.Length}\n"
-                )
-            );
+            var release = new Release([], files);
+            using var signer = game.Signer();
+            var manifest = signer.Sign(release);
             endpoint = new WebEndpoint(app =>
                 app.Run(async context =>
                 {
-                    if (!files.TryGetValue(context.Request.Path.Value!.TrimStart('/'), out var file))
+                    var path = context.Request.Path.Value!.TrimStart('/');
+                    if (!files.TryGetValue(path, out var file))
                     {
-                        await context.Response.WriteAsync(list);
+                        await context.Response.Body.WriteAsync(
+                            path == ReleaseSigner.ManifestFile
+                                ? manifest
+                                : Encoding.UTF8.GetBytes(release.List)
+                        );
                         return;
                     }
 

@@ -51,23 +51,24 @@ public sealed partial class WebDownloadQueue
         internal bool Accepts(FileDigest? digest)
         {
             Unverified = false;
-            if (!VerifyHash)
-                return true;
-            if (!new ListLine(Path, Hash, Size).Matches(digest?.XxHash64))
+            if (VerifyHash && !new ListLine(Path, Hash, Size).Matches(digest?.XxHash64))
                 return false;
 
-            // Only a file that passed its line gets here, so a mismatch is a chosen file rather than damage.
-            if (Sha256 is { } signed && !digest!.HasSha256(signed))
+            // Past the line's check, a mismatch is a file chosen to pass it rather than damage. A signed file is
+            // checked even where the caller asked for no check of the line.
+            if (Sha256 is { } signed && digest?.HasSha256(signed) != true)
             {
                 Unverified = true;
                 Log.Error(
                     $"Download:{SavedToPath} could not be verified: its SHA-256 is "
-                        + $"{Convert.ToHexString(digest.Sha256)}, the signed release gives {Convert.ToHexString(signed)}."
+                        + $"{(digest is null ? "unknown" : Convert.ToHexString(digest.Sha256))}, "
+                        + $"the signed release gives {Convert.ToHexString(signed)}."
                 );
                 return false;
             }
 
-            Log.Info($"Download:{SavedToPath} Hash:{digest!.XxHash64:X} Successfly.");
+            if (VerifyHash)
+                Log.Info($"Download:{SavedToPath} Hash:{digest!.XxHash64:X} Successfly.");
             return true;
         }
     }

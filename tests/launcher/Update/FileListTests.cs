@@ -113,6 +113,11 @@ public sealed class FileListTests : IDisposable
     [MemberData(nameof(Buttons))]
     public void A_list_cut_inside_its_last_size_is_kept_and_then_let_go(bool retry)
     {
+        // A player with a release key refuses a cut list outright, as it does any list that its key did not sign.
+        game.Settings = game.Settings with
+        {
+            ReleaseKey = null,
+        };
         var list = $"a|{ListServer.Hash}|3\nb|{ListServer.HashOf("twelve bytes")}|12\n";
         using var cdn = new DroppingServer(list, list.Length - 2, ("a", "one"), ("b", "twelve bytes"));
         game.Services.Versions.Document = cdn.Document;

@@ -15,6 +15,7 @@ public sealed class WebCall : Operation, IDisposable
 
     private readonly CancellationTokenSource cancellation;
     private readonly Action? onReceived;
+    private readonly Arrival? onArrived;
     private readonly DownloadCache? cache;
     private readonly WebSystem web;
     private readonly IClock clock;
@@ -43,9 +44,11 @@ public sealed class WebCall : Operation, IDisposable
         string? file,
         WebOptions options,
         Action? onReceived = null,
-        long? resumeFrom = null
+        long? resumeFrom = null,
+        Arrival? onArrived = null
     )
     {
+        this.onArrived = onArrived;
         Url = url;
         (this.resumeFrom, keepsWhatArrived) = (resumeFrom ?? 0, resumeFrom is not null);
         this.onReceived = onReceived;
@@ -131,8 +134,13 @@ public sealed class WebCall : Operation, IDisposable
         string file,
         long resumeFrom,
         WebOptions options = default,
-        Action? onReceived = null
-    ) => new(url, null, file, options, onReceived, resumeFrom);
+        Action? onReceived = null,
+        Arrival? onArrived = null
+    ) => new(url, null, file, options, onReceived, resumeFrom, onArrived);
+
+    /// <summary>Takes each piece of a file's body on a pool thread, once it is written.</summary>
+    /// <param name="at">Where the piece lies in the file.</param>
+    public delegate void Arrival(long at, ReadOnlySpan<byte> bytes);
 
     /// <param name="form">Already encoded as form data.</param>
     public static WebCall PostForm(string url, byte[] form, WebOptions options = default)
@@ -275,8 +283,19 @@ public sealed class WebCall : Operation, IDisposable
         var target = OpenAtEnd(file, ResumedAt);
         try
         {
+            var at = ResumedAt;
             using (target)
-                await Receive(response.Content, bytes => Write(target, bytes));
+            {
+                await Receive(
+                    response.Content,
+                    bytes =>
+                    {
+                        Write(target, bytes);
+                        onArrived?.Invoke(at, bytes);
+                        at += bytes.Length;
+                    }
+                );
+            }
             onReceived?.Invoke();
         }
         catch (Exception) when (!keepsWhatArrived)

@@ -68,16 +68,29 @@ public static class WebHelper
             LongestBody: longest
         );
         FileDigest? digest = null;
-        // Hashed on the thread that received it: a large file would hold up the frame.
-        Action? hash = accept is null ? null : () => digest = FileDigest.TryOf(staged.Path);
+        // Hashed on the thread that received it: a large file would hold up the frame. A file to resume is hashed
+        // as it arrives, which spares reading it again.
+        var arrivals = accept is not null && resume ? new DigestOfArrivals(staged.Path) : null;
+        Action? hash =
+            accept is null ? null
+            : arrivals is null ? () => digest = FileDigest.TryOf(staged.Path)
+            : () => digest = arrivals.Finish();
         var call = resume
-            ? WebCall.ResumeFile(url, staged.Path, resumeFrom, options, hash)
+            ? WebCall.ResumeFile(
+                url,
+                staged.Path,
+                resumeFrom,
+                options,
+                hash,
+                arrivals is null ? null : arrivals.Add
+            )
             : WebCall.GetFile(url, staged.Path, options, hash);
         call.WhenDone(() =>
         {
             Outcome outcome;
             using (call)
             using (staged)
+            using (arrivals)
             {
                 LogOutcome(call);
                 outcome = Judge(call, staged, accept, digest, resumeFrom > 0);

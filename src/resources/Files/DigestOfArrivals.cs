@@ -28,9 +28,10 @@ internal sealed class DigestOfArrivals(string file) : IDisposable
     {
         try
         {
-            // Nothing arrives when the server says that the kept part is the whole file.
-            if (new FileInfo(file).Length is var whole && whole != length)
-                AddKept(whole);
+            // Nothing arrives when the server says that the kept part is the whole file. Otherwise the file holds
+            // what was added, since the arrivals are written in order behind the kept part.
+            if (length == 0)
+                AddKept(new FileInfo(file).Length);
         }
         catch (Exception exception) when (IOUtil.IsFileError(exception))
         {

@@ -10,6 +10,7 @@ namespace Core;
 internal sealed class RegistryFile : IDisposable
 {
     private SafeFileHandle? file;
+    private bool endsWhole;
 
     private static string Path => ResourceManager.UPDATE_PATH + ResourceManager.LIST_FILE;
 
@@ -18,15 +19,25 @@ internal sealed class RegistryFile : IDisposable
 
     public void Append(string line)
     {
-        file ??= File.OpenHandle(Path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
-        var end = RandomAccess.GetLength(file);
+        var end = RandomAccess.GetLength(file ??= Open());
+        // A crash may have torn the last line: end it, or it would swallow this one. Every line written since the
+        // file was opened ends whole, so the last byte is read only once.
+        var text = endsWhole || end == 0 ? $"{line}\n" : $"\n{line}\n";
+        // A write that fails half-way leaves a torn line; at worst the next one then begins with a blank line.
+        endsWhole = false;
+        RandomAccess.Write(file, Encoding.UTF8.GetBytes(text), end);
+        endsWhole = true;
+    }
+
+    private SafeFileHandle Open()
+    {
+        var opened = File.OpenHandle(Path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
+        var end = RandomAccess.GetLength(opened);
         Span<byte> last = [(byte)'\n'];
         if (end > 0)
-            RandomAccess.Read(file, last, end - 1);
-
-        // A crash may have torn the last line: end it, or it would swallow this one.
-        var text = last[0] == '\n' ? $"{line}\n" : $"\n{line}\n";
-        RandomAccess.Write(file, Encoding.UTF8.GetBytes(text), end);
+            RandomAccess.Read(opened, last, end - 1);
+        endsWhole = last[0] == '\n';
+        return opened;
     }
 
     /// <summary>Closes the file; another append opens it again.</summary>

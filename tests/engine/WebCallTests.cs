@@ -95,11 +95,11 @@ public sealed class WebCallTests
         using var engine = new TestEngine();
         var (file, blocked) = (engine.Folder.At("file"), engine.Folder.Write("in the way", ""));
 
-        var cut = WebCall.ResumeFile(server.Url, file, resumeFrom: 0);
+        var cut = WebCall.ResumeFile(server.Url, file);
         engine.StepUntil(() => cut.BytesReceived == 4);
         cutNow.SetResult();
         engine.Await(cut);
-        var unwritten = engine.Await(WebCall.ResumeFile(server.Url, blocked + "/file", resumeFrom: 0));
+        var unwritten = engine.Await(WebCall.ResumeFile(server.Url, blocked + "/file"));
 
         Assert.Equal((false, "half"), (cut.FailedToWrite, File.ReadAllText(file)));
         Assert.True(unwritten.FailedToWrite, unwritten.Error);

@@ -22,7 +22,6 @@ public sealed class WebCall : Operation, IDisposable
     private readonly WebOptions limits;
     private readonly TimeSpan madeAt;
     private readonly long longest;
-    private readonly long resumeFrom;
     private readonly bool keepsWhatArrived;
     private volatile bool aborted;
     private volatile string? stoppedBecause;
@@ -44,13 +43,13 @@ public sealed class WebCall : Operation, IDisposable
         string? file,
         WebOptions options,
         Action? onReceived = null,
-        long? resumeFrom = null,
+        bool resumes = false,
         Arrival? onArrived = null
     )
     {
         this.onArrived = onArrived;
         Url = url;
-        (this.resumeFrom, keepsWhatArrived) = (resumeFrom ?? 0, resumeFrom is not null);
+        keepsWhatArrived = resumes;
         this.onReceived = onReceived;
         cache = content is null && file is null ? Engine.System<DownloadCache>() : null;
         clock = Engine.Loop.Host.Clock;
@@ -91,6 +90,12 @@ public sealed class WebCall : Operation, IDisposable
     public long ResumedAt { get; private set; }
 
     /// <summary>
+    /// The length of the part of a resumed file that was there already, from which the rest was asked for; 0 when
+    /// there was none. Known once the call is done.
+    /// </summary>
+    public long AskedFrom { get; private set; }
+
+    /// <summary>
     /// Whether the call failed on this side: the file could not be made or written, as on a full disk or in a
     /// folder that may not be written. <see cref="Error"/> holds the system's message.
     /// </summary>
@@ -121,22 +126,18 @@ public sealed class WebCall : Operation, IDisposable
     ) => new(url, null, file, options, onReceived);
 
     /// <summary>
-    /// Receives the rest of a file whose first part is there already, and leaves what arrived in the file when the
-    /// body does not arrive whole, so that a later call can take it up.
+    /// Receives the rest of a file whose first part may be there already, and leaves what arrived in the file when
+    /// the body does not arrive whole, so that a later call can take it up. Only the rest is asked for; a server
+    /// that sends the whole instead replaces the file, and <see cref="ResumedAt"/> tells which came.
     /// </summary>
-    /// <param name="resumeFrom">
-    /// The length of the part there already (0 for none): only the rest is asked for. A server that sends the whole
-    /// instead replaces the file; <see cref="ResumedAt"/> tells which came.
-    /// </param>
     /// <inheritdoc cref="GetFile(string, string, WebOptions, Action?)"/>
     public static WebCall ResumeFile(
         string url,
         string file,
-        long resumeFrom,
         WebOptions options = default,
         Action? onReceived = null,
         Arrival? onArrived = null
-    ) => new(url, null, file, options, onReceived, resumeFrom, onArrived);
+    ) => new(url, null, file, options, onReceived, resumes: true, onArrived);
 
     /// <summary>Takes each piece of a file's body on a pool thread, once it is written.</summary>
     /// <param name="at">Where the piece lies in the file.</param>
@@ -201,8 +202,13 @@ public sealed class WebCall : Operation, IDisposable
         WebBody? body = null;
         string? error = null;
         HttpStatusCode? status = null;
+        FileStream? target = null;
         try
         {
+            // The part there already is measured on this thread, where a look into a busy folder holds up no frame.
+            if (file is not null && keepsWhatArrived)
+                (target, AskedFrom) = OpenKept(file);
+
             using var request = new HttpRequestMessage(
                 content is null ? HttpMethod.Get : HttpMethod.Post,
                 Url
@@ -211,8 +217,8 @@ public sealed class WebCall : Operation, IDisposable
             if (content is not null)
                 request.Headers.ExpectContinue = options.ExpectContinue;
 
-            if (resumeFrom > 0)
-                request.Headers.Range = new RangeHeaderValue(resumeFrom, null);
+            if (AskedFrom > 0)
+                request.Headers.Range = new RangeHeaderValue(AskedFrom, null);
 
             var cached = cache?.Find(Url);
             if (cached is not null)
@@ -227,13 +233,16 @@ public sealed class WebCall : Operation, IDisposable
             if (cached is not null && response.StatusCode == HttpStatusCode.NotModified)
                 body = cached.Value.Body;
             else if (file is not null && HoldsWhole(response))
+            {
+                target?.Dispose();
                 ResumeWhole();
+            }
             else if (!response.IsSuccessStatusCode)
                 error = $"HTTP/{response.Version} {(int)response.StatusCode} {response.ReasonPhrase}";
             else if (file is null)
                 body = await ReceiveBody(response);
             else
-                await ReceiveFile(response, file);
+                await ReceiveFile(response, file, target);
         }
         catch (WriteFailure failure)
         {
@@ -246,6 +255,10 @@ public sealed class WebCall : Operation, IDisposable
         catch (Exception exception)
         {
             error = exception.GetBaseException().Message;
+        }
+        finally
+        {
+            target?.Dispose();
         }
 
         Finish(() =>
@@ -268,19 +281,20 @@ public sealed class WebCall : Operation, IDisposable
         return body;
     }
 
-    private async Task ReceiveFile(HttpResponseMessage response, string file)
+    /// <param name="kept">The resumed file, open already; null opens a new one.</param>
+    private async Task ReceiveFile(HttpResponseMessage response, string file, FileStream? kept)
     {
         // Anything but the asked-for rest (a 200 comes from a server that ignores ranges) is the whole file.
         if (response.StatusCode == HttpStatusCode.PartialContent)
         {
-            if (response.Content.Headers.ContentRange is not { From: var from } || from != resumeFrom)
+            if (response.Content.Headers.ContentRange is not { From: var from } || from != AskedFrom)
                 throw new InvalidDataException(
                     "The server sent another part of the file than the one asked for"
                 );
-            ResumedAt = resumeFrom;
+            ResumedAt = AskedFrom;
         }
 
-        var target = OpenAtEnd(file, ResumedAt);
+        var target = kept is null ? OpenNew(file) : From(kept, AskedFrom, ResumedAt);
         try
         {
             var at = ResumedAt;
@@ -317,26 +331,30 @@ public sealed class WebCall : Operation, IDisposable
         }
     }
 
-    /// <summary>Opens the file to be written from that length on, creating it and its folder.</summary>
-    private static FileStream OpenAtEnd(string file, long length)
+    /// <summary>Opens a new file to be written, creating its folder.</summary>
+    private static FileStream OpenNew(string file) => Open(file, FileMode.Create);
+
+    /// <summary>Opens the file to be written after what it holds, creating it and its folder.</summary>
+    private static (FileStream File, long Length) OpenKept(string file)
+    {
+        var stream = Open(file, FileMode.OpenOrCreate);
+        try
+        {
+            return (stream, stream.Length);
+        }
+        catch (IOException exception)
+        {
+            stream.Dispose();
+            throw new WriteFailure(exception);
+        }
+    }
+
+    private static FileStream Open(string file, FileMode mode)
     {
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(file))!);
-            // A new file needs neither the cut nor the seek, which cost a call into the system each.
-            var target = new FileStream(
-                file,
-                length > 0 ? FileMode.OpenOrCreate : FileMode.Create,
-                FileAccess.Write,
-                FileShare.Read,
-                bufferSize: 0
-            );
-            if (length > 0)
-            {
-                target.SetLength(length);
-                target.Position = length;
-            }
-            return target;
+            return new FileStream(file, mode, FileAccess.Write, FileShare.Read, bufferSize: 0);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
@@ -344,15 +362,31 @@ public sealed class WebCall : Operation, IDisposable
         }
     }
 
+    /// <summary>Cuts a file that holds that many bytes where the answer begins, and writes on from there.</summary>
+    private static FileStream From(FileStream file, long holds, long begins)
+    {
+        try
+        {
+            if (begins != holds)
+                file.SetLength(begins);
+            file.Position = begins;
+            return file;
+        }
+        catch (IOException exception)
+        {
+            throw new WriteFailure(exception);
+        }
+    }
+
     /// <summary>Whether the server says that the part there already is the whole file.</summary>
     private bool HoldsWhole(HttpResponseMessage response) =>
-        resumeFrom > 0
+        AskedFrom > 0
         && response.StatusCode == HttpStatusCode.RequestedRangeNotSatisfiable
-        && response.Content.Headers.ContentRange?.Length == resumeFrom;
+        && response.Content.Headers.ContentRange?.Length == AskedFrom;
 
     private void ResumeWhole()
     {
-        ResumedAt = resumeFrom;
+        ResumedAt = AskedFrom;
         onReceived?.Invoke();
     }
 

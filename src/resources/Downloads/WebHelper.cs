@@ -59,7 +59,6 @@ public static class WebHelper
     )
     {
         var staged = new StagedFile(fileName);
-        var resumeFrom = resume ? staged.Length : 0;
         // A file may be large and the link slow: it goes on for as long as its bytes keep coming fast enough.
         var options = new WebOptions(
             Patience: Timeout,
@@ -76,14 +75,7 @@ public static class WebHelper
             : arrivals is null ? () => digest = FileDigest.TryOf(staged.Path)
             : () => digest = arrivals.Finish();
         var call = resume
-            ? WebCall.ResumeFile(
-                url,
-                staged.Path,
-                resumeFrom,
-                options,
-                hash,
-                arrivals is null ? null : arrivals.Add
-            )
+            ? WebCall.ResumeFile(url, staged.Path, options, hash, arrivals is null ? null : arrivals.Add)
             : WebCall.GetFile(url, staged.Path, options, hash);
         call.WhenDone(() =>
         {
@@ -93,7 +85,7 @@ public static class WebHelper
             using (arrivals)
             {
                 LogOutcome(call);
-                outcome = Judge(call, staged, accept, digest, resumeFrom > 0);
+                outcome = Judge(call, staged, accept, digest);
                 // What arrived before a cut is the file's start; an answer too long is no file at all.
                 if (
                     resume
@@ -112,13 +104,7 @@ public static class WebHelper
     private static bool Lacks(WebCall call) =>
         call.WasTooLong || call.Status is HttpStatusCode.NotFound or HttpStatusCode.Gone;
 
-    private static Outcome Judge(
-        WebCall call,
-        StagedFile staged,
-        HashCheck? accept,
-        FileDigest? digest,
-        bool askedForRest
-    )
+    private static Outcome Judge(WebCall call, StagedFile staged, HashCheck? accept, FileDigest? digest)
     {
         if (call.FailedToWrite)
         {
@@ -126,7 +112,7 @@ public static class WebHelper
             return Outcome.NotWritten;
         }
         if (!call.Succeeded)
-            return askedForRest && call.Status == HttpStatusCode.RequestedRangeNotSatisfiable
+            return call.AskedFrom > 0 && call.Status == HttpStatusCode.RequestedRangeNotSatisfiable
                     ? Outcome.Refused
                 : Lacks(call) ? Outcome.Lacking
                 : Outcome.Failed;

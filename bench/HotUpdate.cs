@@ -11,6 +11,12 @@ namespace Marchline.Bench;
 /// xxHash64 and its signed SHA-256, against a bare HTTP client that saves and checks them with the same
 /// parallelism.
 /// </summary>
+/// <remarks>
+/// Each invocation is a single pass, so the automatic warm-up stops after about ten of them, while the hashing and
+/// the download path are still climbing the JIT's tiers: the figures then fall for some 25 passes, about three
+/// seconds, before they hold. Thirty warm-up passes measure the pipeline rather than its compilation.
+/// </remarks>
+[WarmupCount(30)]
 public class HotUpdate
 {
     private const int Files = 2_000;

@@ -26,6 +26,9 @@ public sealed class WebCall : Operation, IDisposable
     private volatile bool aborted;
     private volatile string? stoppedBecause;
     private volatile bool passedLongest;
+
+    /// <summary>Whether the call was stopped first for the link staying below its floor.</summary>
+    private volatile bool belowFloor;
     private long bytesReceived;
 
     /// <summary>When the last byte came, or the call began, in ticks of the engine's clock.</summary>
@@ -79,6 +82,12 @@ public sealed class WebCall : Operation, IDisposable
 
     /// <summary>Whether the call failed because the answer was longer than it takes.</summary>
     public bool WasTooLong { get; private set; }
+
+    /// <summary>
+    /// Whether the call failed because the link stayed below its floor for a whole window: it is the line that all
+    /// but stands still, not the server or the file.
+    /// </summary>
+    public bool StoodStill { get; private set; }
 
     /// <summary>The answer of a successful call into memory, until the call is disposed.</summary>
     public WebBody? Body { get; private set; }
@@ -184,9 +193,12 @@ public sealed class WebCall : Operation, IDisposable
         {
             var received = web.ReceivedUnderFloors;
             if (received - window.Received < floor.BytesPerWindow)
+            {
+                belowFloor = stoppedBecause is null;
                 Stop(
                     $"Fewer than {floor.BytesPerSecond} bytes a second arrived for {floor.Window.TotalSeconds:0.##} s"
                 );
+            }
             window = (now, received);
         }
     }
@@ -202,6 +214,7 @@ public sealed class WebCall : Operation, IDisposable
         WebBody? body = null;
         string? error = null;
         HttpStatusCode? status = null;
+        var stoodStill = false;
         FileStream? target = null;
         try
         {
@@ -251,6 +264,7 @@ public sealed class WebCall : Operation, IDisposable
         catch (Exception) when (cancellation.IsCancellationRequested)
         {
             error = aborted ? "Request aborted" : stoppedBecause ?? "Request aborted";
+            stoodStill = !aborted && belowFloor;
         }
         catch (Exception exception)
         {
@@ -263,7 +277,7 @@ public sealed class WebCall : Operation, IDisposable
 
         Finish(() =>
         {
-            (Body, Error, Status, WasTooLong) = (body, error, status, passedLongest);
+            (Body, Error, Status, WasTooLong, StoodStill) = (body, error, status, passedLongest, stoodStill);
             if (IsWatched)
                 web.Forget(this);
             cancellation.Dispose();

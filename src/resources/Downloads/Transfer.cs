@@ -9,6 +9,7 @@ internal sealed class Transfer() : Pair<WebCall?, List<CallBack<bool>>>(null, ne
     private HashCheck? checks;
     private CallBack? lackingListeners;
     private CallBack? notWrittenListeners;
+    private CallBack? stoodStillListeners;
 
     /// <summary>The most bytes that every requester accepts; null when none has said.</summary>
     public long? Longest { get; private set; }
@@ -25,6 +26,9 @@ internal sealed class Transfer() : Pair<WebCall?, List<CallBack<bool>>>(null, ne
     /// <summary>Whether the last attempt failed on this side, writing the file rather than receiving it.</summary>
     public bool FailedToWrite { get; set; }
 
+    /// <summary>Whether the last attempt was given up because the line all but stood still.</summary>
+    public bool StoodStill { get; set; }
+
     /// <summary>A limit of a requester who joins a running download holds from its next attempt on.</summary>
     public void Join(
         CallBack<bool>? callBack,
@@ -32,6 +36,7 @@ internal sealed class Transfer() : Pair<WebCall?, List<CallBack<bool>>>(null, ne
         long? longest,
         CallBack? whenLacking = null,
         CallBack? whenNotWritten = null,
+        CallBack? whenStoodStill = null,
         bool resumes = false
     )
     {
@@ -40,6 +45,7 @@ internal sealed class Transfer() : Pair<WebCall?, List<CallBack<bool>>>(null, ne
         checks += check;
         lackingListeners += whenLacking;
         notWrittenListeners += whenNotWritten;
+        stoodStillListeners += whenStoodStill;
         Resumes |= resumes;
         if (longest < (Longest ?? long.MaxValue))
             Longest = longest;
@@ -61,4 +67,7 @@ internal sealed class Transfer() : Pair<WebCall?, List<CallBack<bool>>>(null, ne
 
     /// <summary>Tells the requesters who asked that the file could not be written.</summary>
     public void TellNotWritten() => notWrittenListeners?.Invoke();
+
+    /// <summary>Tells the requesters who asked that the line all but stood still.</summary>
+    public void TellStoodStill() => stoodStillListeners?.Invoke();
 }

@@ -60,6 +60,9 @@ public static class WebDownloader
     /// Runs before a failed callback when the file could not be written: a full disk, or a folder that may not be
     /// written. No other server is asked then, since none would mend that.
     /// </param>
+    /// <param name="whenStoodStill">
+    /// Runs before a failed callback when the last server was given up because the line all but stood still.
+    /// </param>
     /// <param name="resumable">
     /// Whether the check compares the whole file with its hash, so that what a cut attempt received may be kept
     /// and only the rest asked for.
@@ -73,6 +76,7 @@ public static class WebDownloader
         int cdnIndex = 0,
         CallBack? whenLacking = null,
         CallBack? whenNotWritten = null,
+        CallBack? whenStoodStill = null,
         bool resumable = false
     )
     {
@@ -85,7 +89,7 @@ public static class WebDownloader
 
         if (!Downloading.TryGetValue(fileName, out var transfer))
             Downloading[fileName] = transfer = new Transfer();
-        transfer.Join(callBack, check, longest, whenLacking, whenNotWritten, resumable);
+        transfer.Join(callBack, check, longest, whenLacking, whenNotWritten, whenStoodStill, resumable);
         if (transfer.Key is null)
             Attempt(url, fileName, transfer, cdnIndex, transfer.Resumes);
     }
@@ -122,7 +126,13 @@ public static class WebDownloader
                 transfer.FailedToWrite = outcome == WebHelper.Outcome.NotWritten;
                 if (outcome == WebHelper.Outcome.Lacking)
                     transfer.IsLacking = true;
-                if (outcome is WebHelper.Outcome.Failed or WebHelper.Outcome.Lacking)
+                transfer.StoodStill = outcome == WebHelper.Outcome.StoodStill;
+                if (
+                    outcome
+                    is WebHelper.Outcome.Failed
+                        or WebHelper.Outcome.Lacking
+                        or WebHelper.Outcome.StoodStill
+                )
                     Attempt(url, fileName, transfer, cdnIndex + 1, transfer.Resumes);
                 else if (outcome == WebHelper.Outcome.Refused)
                     Attempt(url, fileName, transfer, cdnIndex, resume: false);
@@ -139,6 +149,8 @@ public static class WebDownloader
             transfer.TellLacking();
         if (!successfully && transfer.FailedToWrite)
             transfer.TellNotWritten();
+        if (!successfully && transfer.StoodStill)
+            transfer.TellStoodStill();
         HandleCompleted(transfer.Value, successfully);
     }
 }

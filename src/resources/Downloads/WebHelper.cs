@@ -89,7 +89,11 @@ public static class WebHelper
                 // What arrived before a cut is the file's start; an answer too long is no file at all.
                 if (
                     resume
-                    && outcome is Outcome.Failed or Outcome.Lacking or Outcome.NotWritten
+                    && outcome
+                        is Outcome.Failed
+                            or Outcome.Lacking
+                            or Outcome.StoodStill
+                            or Outcome.NotWritten
                     && !call.WasTooLong
                     && staged.Length > 0
                 )
@@ -115,6 +119,7 @@ public static class WebHelper
             return call.AskedFrom > 0 && call.Status == HttpStatusCode.RequestedRangeNotSatisfiable
                     ? Outcome.Refused
                 : Lacks(call) ? Outcome.Lacking
+                : call.StoodStill ? Outcome.StoodStill
                 : Outcome.Failed;
         if (accept is not null && !accept(digest))
             return call.ResumedAt > 0 ? Outcome.Refused : Outcome.Discarded;
@@ -134,6 +139,9 @@ public static class WebHelper
 
         /// <summary>The server answered that it has no such file: none under the address, or a longer one.</summary>
         Lacking,
+
+        /// <summary>The line all but stood still, whatever the server: too little came for a whole window.</summary>
+        StoodStill,
 
         /// <summary>The file arrived whole, but was not accepted.</summary>
         Discarded,

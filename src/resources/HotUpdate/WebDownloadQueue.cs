@@ -157,7 +157,7 @@ public sealed partial class WebDownloadQueue
         slots[slot] = info;
         ParallelCount++;
         info.IsLacking = false;
-        var notWritten = false;
+        var (notWritten, stoodStill) = (false, false);
         WebDownloader.DownloadChecked(
             info.Path,
             info.SavedToPath,
@@ -166,15 +166,16 @@ public sealed partial class WebDownloadQueue
             stored =>
             {
                 if (slots == downloading)
-                    Finish(info, slot, stored, notWritten);
+                    Finish(info, slot, stored, notWritten, stoodStill);
             },
             whenLacking: () => info.IsLacking = true,
             whenNotWritten: () => notWritten = true,
+            whenStoodStill: () => stoodStill = true,
             resumable: info.Resumes
         );
     }
 
-    private void Finish(DownloadInfo info, int slot, bool stored, bool failedToWrite)
+    private void Finish(DownloadInfo info, int slot, bool stored, bool failedToWrite, bool stoodStill)
     {
         ParallelCount--;
         downloading[slot] = null;
@@ -190,7 +191,26 @@ public sealed partial class WebDownloadQueue
         {
             DownloadFaileds.Add(info);
             FailedToWrite |= failedToWrite;
+            if (stoodStill)
+                PutOffWaitings();
         }
         Advance();
+    }
+
+    /// <summary>
+    /// Counts the files that have not started as failed, in the order in which they would have started, so that a
+    /// retry starts them in that order. On a line that all but stands still, each of them would wait out the speed
+    /// floor's window at every server before the batch could end, and the player would wait for its alert for an
+    /// hour and more.
+    /// </summary>
+    private void PutOffWaitings()
+    {
+        if (waitings.Count == 0)
+            return;
+
+        Log.Warning($"The line all but stands still: {waitings.Count} downloads are put off until a retry.");
+        for (var i = waitings.Count - 1; i >= 0; i--)
+            DownloadFaileds.Add(waitings[i]);
+        waitings.Clear();
     }
 }

@@ -100,6 +100,32 @@ public sealed class UpdateDeadlineTests : IDisposable
     }
 
     [Fact]
+    public void On_a_line_that_stands_still_the_files_not_started_wait_for_the_retry_rather_than_a_window_each()
+    {
+        // Three times as many files as run at once: waited out one group after another, the alert would come only
+        // after three windows.
+        var files = Enumerable
+            .Range(0, 3 * new WebDownloadQueue().ParallelLimit)
+            .ToDictionary(i => $"f{i}", i => new[] { (byte)i });
+        using var cdn = new PacedCdn(game, files, piece: 1, freePieces: 0);
+        game.Services.Versions.Document = PacedCdn.Document(cdn);
+        using var start = game.Start();
+
+        start.Engine.StepUntil(() => cdn.FileRequests > 0);
+        start.Engine.Step(1, seconds: 61);
+        var alert = start.AwaitAlert(TIPS_NETWORK_ERROR);
+        var asked = cdn.FileRequests;
+
+        // The given-up answers may each still take a piece before their server sees the line closed.
+        cdn.Let(files.Count + asked);
+        start.Click(alert.confirmBtn);
+        start.AwaitUpdate();
+        Assert.InRange(asked, 1, files.Count / 3);
+        Assert.Contains(start.Log.Warnings, line => line.StartsWith("The line all but stands still"));
+        Assert.All(files, file => Assert.Equal(file.Value, File.ReadAllBytes(game.UpdateFile(file.Key))));
+    }
+
+    [Fact]
     public void Many_files_on_a_slow_but_steady_line_all_complete()
     {
         // Ten kilobytes a second for two minutes of the engine's clock, shared by as many files as run at once:

@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Marchline.Content;
 using Marchline.Host;
 
@@ -40,6 +41,37 @@ public sealed class ModuleTests
         var message = start.AwaitView<LaunchFailure>().Get<Label>("card/message").Text;
         Assert.All([message, start.Log.Errors[^1]], text => Assert.Matches($"(?s)^{file}.*{cause}", text));
         Assert.Equal((null, 1), (UApplication.Instance, start.Engine.Loop.ExitCode));
+    }
+
+    /// <summary>The guide asks for all four blobs because each one that is missing costs an error line.</summary>
+    [Fact]
+    public void Missing_metadata_blobs_are_each_logged_as_an_error_and_the_modules_still_run()
+    {
+        using var game = new Installation(Packaging.LauncherOnly);
+        game.Publish(
+            new ContentSet([
+                SampleModule("Protobuf-Classes"),
+                SampleModule("Protobuf-Serializer"),
+                Plugins.Pack("CSharp-Demo", TinyModule.With("Main", "without metadata")),
+            ]).Build()
+        );
+        using var start = game.Start();
+        start.Engine.StepUntil(() => UApplication.Instance is not null);
+
+        Assert.Contains("without metadata", start.Log.Infos);
+        Assert.Equal(
+            [.. Enumerable.Range(0, 4).Select(i => $"csharp-aot-{i}.dll.bytes")],
+            start
+                .Log.Errors.Select(error =>
+                    Regex.Match(error, @"File Not found:\S*/(csharp-aot-\d\.dll\.bytes)")
+                )
+                .Where(found => found.Success)
+                .Select(found => found.Groups[1].Value)
+                .Order(StringComparer.Ordinal)
+        );
+
+        static AssetItem SampleModule(string name) =>
+            Plugins.Pack(name, File.ReadAllBytes(Path.Combine(SamplePaths.Modules, name + ".dll")));
     }
 
     [Fact]

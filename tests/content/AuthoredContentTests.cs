@@ -87,6 +87,21 @@ public sealed class AuthoredContentTests : IDisposable
         """{ "template": "asset:Lost" }""",
         "A.template.json: It refers to \"Lost\""
     )]
+    [InlineData(
+        "A.template.json",
+        """{ "template": "asset:Texts.bundle/Halt" }""",
+        "A.template.json: It refers to \"Texts.bundle/Halt\", which does not exist; it means \"asset:Texts/Halt\""
+    )]
+    [InlineData(
+        "Texts.ui.json",
+        """{ "items": [{ "name": "Main", "children": [{ "type": "Image", "texture": "asset:Texts$Halt" }] }] }""",
+        "Texts.ui.json: \"asset:Texts$Halt\" should be \"asset:Texts/Halt\""
+    )]
+    [InlineData(
+        "Texts.ui.json",
+        """{ "items": [{ "name": "Main", "children": [{ "type": "Image", "texture": "asset:Data/Orders" }] }] }""",
+        "Texts.ui.json: \"asset:Data/Orders\" is not in the package's bundle: a package shows the pictures of Texts.bundle/"
+    )]
     [InlineData("A.asset.json", "{}", "A.asset.json: \"type\" is missing")]
     [InlineData("A.docx", "", "A.docx: No importer")]
     [InlineData("guard.txt", "", "guard.txt: Guard.template.json already has the path")]

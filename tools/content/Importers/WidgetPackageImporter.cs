@@ -17,9 +17,14 @@ internal sealed class WidgetPackageImporter : IImporter
                 !path.StartsWith(own, StringComparison.OrdinalIgnoreCase)
             )
                 is { } foreign
-            ? throw new InvalidDataException(
-                $"\"{foreign}\" must lie in {source.Path}.bundle, or be shown by a loader."
-            )
+            ? throw new InvalidDataException(Misplaced(foreign, source.Path))
             : [package];
     }
+
+    private static string Misplaced(string reference, string package) =>
+        AssetReference.Meant(reference) is { } meant
+        && meant.StartsWith(package + "/", StringComparison.OrdinalIgnoreCase)
+            ? $"\"asset:{reference}\" should be \"asset:{meant}\": {AssetReference.Rule}."
+            : $"\"asset:{reference}\" is not in the package's bundle: a package shows the pictures of "
+                + $"{package}.bundle/, as \"asset:{package}/\" and their names there, and a loader shows others.";
 }

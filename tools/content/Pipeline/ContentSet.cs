@@ -122,11 +122,13 @@ public sealed record ContentSet(IReadOnlyList<ContentItem> Items)
         foreach (var asset in assets.Values)
         {
             if (asset.References.FirstOrDefault(path => !assets.ContainsKey(path)) is { } missing)
-                throw new ContentException(
-                    asset.Origin,
-                    $"It refers to \"{missing}\", which does not exist."
-                );
+                throw new ContentException(asset.Origin, Missing(missing, assets));
         }
         return assets;
     }
+
+    private static string Missing(string reference, Dictionary<string, AssetItem> assets) =>
+        AssetReference.Meant(reference) is { } meant && assets.ContainsKey(meant)
+            ? $"It refers to \"{reference}\", which does not exist; it means \"asset:{meant}\": {AssetReference.Rule}."
+            : $"It refers to \"{reference}\", which does not exist.";
 }

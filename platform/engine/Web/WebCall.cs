@@ -34,11 +34,7 @@ public sealed class WebCall : Operation, IDisposable
     /// <summary>When the last byte came, or the call began, in ticks of the engine's clock.</summary>
     private long heardAt;
 
-    /// <summary>
-    /// Where the speed floor's current window began, and what all the calls under a floor had received by then.
-    /// Main thread.
-    /// </summary>
-    private (TimeSpan Start, long Received) window;
+    private readonly FloorWatch? floorWatch;
 
     private WebCall(
         string url,
@@ -63,7 +59,8 @@ public sealed class WebCall : Operation, IDisposable
         madeAt = clock.Elapsed;
         Hear();
         web = Engine.System<WebSystem>();
-        window = (madeAt, web.ReceivedUnderFloors);
+        if (options.Floor is { } floor)
+            floorWatch = new FloorWatch(floor, web.Floored, madeAt);
         cancellation = CancellationTokenSource.CreateLinkedTokenSource(web.Stopping);
         if (IsWatched)
             web.Watch(this);
@@ -189,17 +186,10 @@ public sealed class WebCall : Operation, IDisposable
             || now - new TimeSpan(Volatile.Read(ref heardAt)) > limits.Patience
         )
             Stop("Request timeout");
-        else if (limits.Floor is { } floor && now - window.Start >= floor.Window)
+        else if (floorWatch?.Look(now) is { } tooSlow)
         {
-            var received = web.ReceivedUnderFloors;
-            if (received - window.Received < floor.BytesPerWindow)
-            {
-                belowFloor = stoppedBecause is null;
-                Stop(
-                    $"Fewer than {floor.BytesPerSecond} bytes a second arrived for {floor.Window.TotalSeconds:0.##} s"
-                );
-            }
-            window = (now, received);
+            belowFloor = stoppedBecause is null;
+            Stop(tooSlow);
         }
     }
 
@@ -220,7 +210,7 @@ public sealed class WebCall : Operation, IDisposable
         {
             // The part there already is measured on this thread, where a look into a busy folder holds up no frame.
             if (file is not null && keepsWhatArrived)
-                (target, AskedFrom) = OpenKept(file);
+                (target, AskedFrom) = AnswerFile.OpenKept(file);
 
             using var request = new HttpRequestMessage(
                 content is null ? HttpMethod.Get : HttpMethod.Post,
@@ -257,7 +247,7 @@ public sealed class WebCall : Operation, IDisposable
             else
                 await ReceiveFile(response, file, target);
         }
-        catch (WriteFailure failure)
+        catch (AnswerFile.WriteFailure failure)
         {
             (error, FailedToWrite) = (failure.Message, true);
         }
@@ -308,7 +298,7 @@ public sealed class WebCall : Operation, IDisposable
             ResumedAt = AskedFrom;
         }
 
-        var target = kept is null ? OpenNew(file) : From(kept, AskedFrom, ResumedAt);
+        var target = kept is null ? AnswerFile.OpenNew(file) : AnswerFile.From(kept, AskedFrom, ResumedAt);
         try
         {
             var at = ResumedAt;
@@ -318,7 +308,7 @@ public sealed class WebCall : Operation, IDisposable
                     response.Content,
                     bytes =>
                     {
-                        Write(target, bytes);
+                        AnswerFile.Write(target, bytes);
                         onArrived?.Invoke(at, bytes);
                         at += bytes.Length;
                     }
@@ -330,65 +320,6 @@ public sealed class WebCall : Operation, IDisposable
         {
             File.Delete(file);
             throw;
-        }
-    }
-
-    private static void Write(FileStream target, ReadOnlySpan<byte> bytes)
-    {
-        try
-        {
-            target.Write(bytes);
-        }
-        catch (IOException exception)
-        {
-            throw new WriteFailure(exception);
-        }
-    }
-
-    /// <summary>Opens a new file to be written, creating its folder.</summary>
-    private static FileStream OpenNew(string file) => Open(file, FileMode.Create);
-
-    /// <summary>Opens the file to be written after what it holds, creating it and its folder.</summary>
-    private static (FileStream File, long Length) OpenKept(string file)
-    {
-        var stream = Open(file, FileMode.OpenOrCreate);
-        try
-        {
-            return (stream, stream.Length);
-        }
-        catch (IOException exception)
-        {
-            stream.Dispose();
-            throw new WriteFailure(exception);
-        }
-    }
-
-    private static FileStream Open(string file, FileMode mode)
-    {
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(file))!);
-            return new FileStream(file, mode, FileAccess.Write, FileShare.Read, bufferSize: 0);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            throw new WriteFailure(exception);
-        }
-    }
-
-    /// <summary>Cuts a file that holds that many bytes where the answer begins, and writes on from there.</summary>
-    private static FileStream From(FileStream file, long holds, long begins)
-    {
-        try
-        {
-            if (begins != holds)
-                file.SetLength(begins);
-            file.Position = begins;
-            return file;
-        }
-        catch (IOException exception)
-        {
-            throw new WriteFailure(exception);
         }
     }
 
@@ -421,8 +352,7 @@ public sealed class WebCall : Operation, IDisposable
 
             target(chunk.Memory.Span[..count]);
             Interlocked.Add(ref bytesReceived, count);
-            if (limits.Floor is not null)
-                web.CountUnderFloor(count);
+            floorWatch?.Count(count);
         }
     }
 
@@ -436,6 +366,5 @@ public sealed class WebCall : Operation, IDisposable
         return new($"The answer is longer than {longest} bytes");
     }
 
-    /// <summary>An error of the file being written, rather than of the answer being read.</summary>
     private sealed class WriteFailure(Exception exception) : Exception(exception.Message, exception);
 }

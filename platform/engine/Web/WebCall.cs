@@ -92,8 +92,17 @@ public sealed class WebCall : Operation, IDisposable
     /// <summary>The bytes that this call has received; a resumed file holds <see cref="ResumedAt"/> more.</summary>
     public long BytesReceived => Volatile.Read(ref bytesReceived);
 
-    /// <summary>Where the answer began in the file: 0, unless the server sent the rest of a resumed one.</summary>
+    /// <summary>
+    /// Where the answer began in the file: 0, unless the server sent a part of a resumed one, the asked-for rest or
+    /// one that begins within the part that was there.
+    /// </summary>
     public long ResumedAt { get; private set; }
+
+    /// <summary>
+    /// Whether the server answered with a part of the file that cannot be placed: one without a range, or one that
+    /// begins after the part that was there. That part is no use then, and the file is to be asked for whole.
+    /// </summary>
+    public bool SentAnotherPart { get; private set; }
 
     /// <summary>
     /// The length of the part of a resumed file that was there already, from which the rest was asked for; 0 when
@@ -134,7 +143,8 @@ public sealed class WebCall : Operation, IDisposable
     /// <summary>
     /// Receives the rest of a file whose first part may be there already, and leaves what arrived in the file when
     /// the body does not arrive whole, so that a later call can take it up. Only the rest is asked for; a server
-    /// that sends the whole instead replaces the file, and <see cref="ResumedAt"/> tells which came.
+    /// that sends more, or the whole, instead is written from where its answer begins, and <see cref="ResumedAt"/>
+    /// tells where that was.
     /// </summary>
     /// <inheritdoc cref="GetFile(string, string, WebOptions, Action?)"/>
     public static WebCall ResumeFile(
@@ -288,14 +298,18 @@ public sealed class WebCall : Operation, IDisposable
     /// <param name="kept">The resumed file, open already; null opens a new one.</param>
     private async Task ReceiveFile(HttpResponseMessage response, string file, FileStream? kept)
     {
-        // Anything but the asked-for rest (a 200 comes from a server that ignores ranges) is the whole file.
+        // A 200 comes from a server that ignores ranges, and is the whole file. A part may begin before the asked-for
+        // rest, as when a server sends the whole as a part: what it overlaps is written again.
         if (response.StatusCode == HttpStatusCode.PartialContent)
         {
-            if (response.Content.Headers.ContentRange is not { From: var from } || from != AskedFrom)
+            if (response.Content.Headers.ContentRange is not { From: { } from } || from > AskedFrom)
+            {
+                SentAnotherPart = true;
                 throw new InvalidDataException(
                     "The server sent another part of the file than the one asked for"
                 );
-            ResumedAt = AskedFrom;
+            }
+            ResumedAt = from;
         }
 
         var target = kept is null ? AnswerFile.OpenNew(file) : AnswerFile.From(kept, AskedFrom, ResumedAt);

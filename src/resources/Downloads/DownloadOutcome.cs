@@ -17,7 +17,8 @@ internal enum DownloadOutcome
 
     /// <summary>
     /// A file taken up where an earlier attempt stopped did not come out right, or the server would not send its
-    /// rest. What was kept is gone, and the file is to be asked for again from its start.
+    /// rest, or sent a part that cannot be placed. What was kept is gone, and the file is to be asked for again
+    /// from its start.
     /// </summary>
     Refused,
 

@@ -110,7 +110,8 @@ public static class WebHelper
             return DownloadOutcome.NotWritten;
         }
         if (!call.Succeeded)
-            return call.AskedFrom > 0 && call.Status == HttpStatusCode.RequestedRangeNotSatisfiable
+            return call.AskedFrom > 0
+                && (call.Status == HttpStatusCode.RequestedRangeNotSatisfiable || call.SentAnotherPart)
                     ? DownloadOutcome.Refused
                 : Lacks(call) ? DownloadOutcome.Lacking
                 : call.StoodStill ? DownloadOutcome.StoodStill

@@ -112,7 +112,7 @@ public sealed class WebCallTests
     public void A_file_waits_on_silence_alone_while_a_call_into_memory_ends_at_its_deadline(bool intoFile)
     {
         const int length = 10;
-        using var server = new TricklingServer(length);
+        using var server = new TricklingEndpoint(new byte[length]);
         using var engine = new TestEngine();
         var timeout = TimeSpan.FromSeconds(300);
 
@@ -137,7 +137,7 @@ public sealed class WebCallTests
     [InlineData(3)]
     public void Patience_counts_the_silence_before_the_next_byte(int bytesBeforeStall)
     {
-        using var server = new TricklingServer(10);
+        using var server = new TricklingEndpoint(new byte[10]);
         using var engine = new TestEngine();
 
         var stalled = WebCall.GetFile(
@@ -161,7 +161,7 @@ public sealed class WebCallTests
     public void A_file_that_comes_in_below_the_floor_for_a_whole_window_fails(int perWindow, string? error)
     {
         const int windows = 3;
-        using var server = new TricklingServer(Math.Max(1, perWindow * windows));
+        using var server = new TricklingEndpoint(new byte[Math.Max(1, perWindow * windows)]);
         using var engine = new TestEngine();
         var floor = new SpeedFloor(100, TimeSpan.FromSeconds(10));
 
@@ -181,8 +181,8 @@ public sealed class WebCallTests
     public void Files_that_share_a_link_are_held_to_the_floor_together()
     {
         const int perWindow = 600;
-        using var first = new TricklingServer(perWindow * 3);
-        using var second = new TricklingServer(perWindow * 3);
+        using var first = new TricklingEndpoint(new byte[perWindow * 3]);
+        using var second = new TricklingEndpoint(new byte[perWindow * 3]);
         using var engine = new TestEngine();
         var options = new WebOptions(Floor: new(100, TimeSpan.FromSeconds(10)));
 
@@ -291,38 +291,6 @@ public sealed class WebCallTests
     {
         using var engine = new TestEngine();
         Assert.NotNull(engine.Await(WebCall.Get("no address")).Error);
-    }
-
-    /// <summary>Announces an answer of that length, and sends its bytes only as the test lets them go.</summary>
-    private sealed class TricklingServer : IDisposable
-    {
-        private readonly SemaphoreSlim next = new(0);
-        private readonly WebEndpoint endpoint;
-
-        public TricklingServer(int length) =>
-            endpoint = new WebEndpoint(app =>
-                app.Run(async context =>
-                {
-                    context.Response.ContentLength = length;
-                    await context.Response.Body.FlushAsync(context.RequestAborted);
-                    for (var i = 0; i < length; i++)
-                    {
-                        await next.WaitAsync(context.RequestAborted);
-                        await context.Response.Body.WriteAsync(new byte[1], context.RequestAborted);
-                        await context.Response.Body.FlushAsync(context.RequestAborted);
-                    }
-                })
-            );
-
-        public string Url => endpoint.Url;
-
-        public void Send(int bytes)
-        {
-            if (bytes > 0)
-                next.Release(bytes);
-        }
-
-        public void Dispose() => endpoint.Dispose();
     }
 
     private static async Task Echo(HttpContext context)

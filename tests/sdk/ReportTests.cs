@@ -106,23 +106,7 @@ public sealed class ReportTests : IDisposable
     [Fact]
     public void A_post_whose_answer_trickles_in_ends_at_its_deadline()
     {
-        var (next, sent) = (new SemaphoreSlim(0), 0);
-        using var trickling = new WebEndpoint(
-            app =>
-                app.Run(async context =>
-                {
-                    context.Response.ContentLength = 100;
-                    await context.Response.Body.FlushAsync(context.RequestAborted);
-                    while (true)
-                    {
-                        await next.WaitAsync(context.RequestAborted);
-                        await context.Response.Body.WriteAsync(" "u8.ToArray(), context.RequestAborted);
-                        await context.Response.Body.FlushAsync(context.RequestAborted);
-                        Interlocked.Increment(ref sent);
-                    }
-                }),
-            Authority
-        );
+        using var trickling = new TricklingEndpoint(new byte[100], Authority);
         Start();
         SDKSettings.Current = new() { ReportHost = $"127.0.0.1:{trickling.Port}" };
 
@@ -131,8 +115,8 @@ public sealed class ReportTests : IDisposable
         for (var bytes = 1; bytes <= 2 && Completions() == 0; bytes++)
         {
             device.Engine.Step(1, seconds: 20);
-            next.Release();
-            device.Engine.StepUntil(() => Volatile.Read(ref sent) == bytes || Completions() == 1);
+            trickling.Send(1);
+            device.Engine.StepUntil(() => trickling.Sent == bytes || Completions() == 1);
         }
 
         AwaitPosts(1);

@@ -34,11 +34,7 @@ public sealed class WebCall : Operation, IDisposable
     /// <summary>When the last byte came, or the call began, in ticks of the engine's clock.</summary>
     private long heardAt;
 
-    /// <summary>
-    /// Where the speed floor's current window began, and what all the calls under a floor had received by then.
-    /// Main thread.
-    /// </summary>
-    private (TimeSpan Start, long Received) window;
+    private readonly FloorWatch? floorWatch;
 
     private WebCall(
         string url,
@@ -63,7 +59,8 @@ public sealed class WebCall : Operation, IDisposable
         madeAt = clock.Elapsed;
         Hear();
         web = Engine.System<WebSystem>();
-        window = (madeAt, web.ReceivedUnderFloors);
+        if (options.Floor is { } floor)
+            floorWatch = new FloorWatch(floor, web.Floored, madeAt);
         cancellation = CancellationTokenSource.CreateLinkedTokenSource(web.Stopping);
         if (IsWatched)
             web.Watch(this);
@@ -95,8 +92,17 @@ public sealed class WebCall : Operation, IDisposable
     /// <summary>The bytes that this call has received; a resumed file holds <see cref="ResumedAt"/> more.</summary>
     public long BytesReceived => Volatile.Read(ref bytesReceived);
 
-    /// <summary>Where the answer began in the file: 0, unless the server sent the rest of a resumed one.</summary>
+    /// <summary>
+    /// Where the answer began in the file: 0, unless the server sent a part of a resumed one, the asked-for rest or
+    /// one that begins within the part that was there.
+    /// </summary>
     public long ResumedAt { get; private set; }
+
+    /// <summary>
+    /// Whether the server answered with a part of the file that cannot be placed: one without a range, or one that
+    /// begins after the part that was there. That part is no use then, and the file is to be asked for whole.
+    /// </summary>
+    public bool SentAnotherPart { get; private set; }
 
     /// <summary>
     /// The length of the part of a resumed file that was there already, from which the rest was asked for; 0 when
@@ -137,7 +143,8 @@ public sealed class WebCall : Operation, IDisposable
     /// <summary>
     /// Receives the rest of a file whose first part may be there already, and leaves what arrived in the file when
     /// the body does not arrive whole, so that a later call can take it up. Only the rest is asked for; a server
-    /// that sends the whole instead replaces the file, and <see cref="ResumedAt"/> tells which came.
+    /// that sends more, or the whole, instead is written from where its answer begins, and <see cref="ResumedAt"/>
+    /// tells where that was.
     /// </summary>
     /// <inheritdoc cref="GetFile(string, string, WebOptions, Action?)"/>
     public static WebCall ResumeFile(
@@ -189,17 +196,10 @@ public sealed class WebCall : Operation, IDisposable
             || now - new TimeSpan(Volatile.Read(ref heardAt)) > limits.Patience
         )
             Stop("Request timeout");
-        else if (limits.Floor is { } floor && now - window.Start >= floor.Window)
+        else if (floorWatch?.Look(now) is { } tooSlow)
         {
-            var received = web.ReceivedUnderFloors;
-            if (received - window.Received < floor.BytesPerWindow)
-            {
-                belowFloor = stoppedBecause is null;
-                Stop(
-                    $"Fewer than {floor.BytesPerSecond} bytes a second arrived for {floor.Window.TotalSeconds:0.##} s"
-                );
-            }
-            window = (now, received);
+            belowFloor = stoppedBecause is null;
+            Stop(tooSlow);
         }
     }
 
@@ -220,7 +220,7 @@ public sealed class WebCall : Operation, IDisposable
         {
             // The part there already is measured on this thread, where a look into a busy folder holds up no frame.
             if (file is not null && keepsWhatArrived)
-                (target, AskedFrom) = OpenKept(file);
+                (target, AskedFrom) = AnswerFile.OpenKept(file);
 
             using var request = new HttpRequestMessage(
                 content is null ? HttpMethod.Get : HttpMethod.Post,
@@ -257,7 +257,7 @@ public sealed class WebCall : Operation, IDisposable
             else
                 await ReceiveFile(response, file, target);
         }
-        catch (WriteFailure failure)
+        catch (AnswerFile.WriteFailure failure)
         {
             (error, FailedToWrite) = (failure.Message, true);
         }
@@ -298,17 +298,21 @@ public sealed class WebCall : Operation, IDisposable
     /// <param name="kept">The resumed file, open already; null opens a new one.</param>
     private async Task ReceiveFile(HttpResponseMessage response, string file, FileStream? kept)
     {
-        // Anything but the asked-for rest (a 200 comes from a server that ignores ranges) is the whole file.
+        // A 200 comes from a server that ignores ranges, and is the whole file. A part may begin before the asked-for
+        // rest, as when a server sends the whole as a part: what it overlaps is written again.
         if (response.StatusCode == HttpStatusCode.PartialContent)
         {
-            if (response.Content.Headers.ContentRange is not { From: var from } || from != AskedFrom)
+            if (response.Content.Headers.ContentRange is not { From: { } from } || from > AskedFrom)
+            {
+                SentAnotherPart = true;
                 throw new InvalidDataException(
                     "The server sent another part of the file than the one asked for"
                 );
-            ResumedAt = AskedFrom;
+            }
+            ResumedAt = from;
         }
 
-        var target = kept is null ? OpenNew(file) : From(kept, AskedFrom, ResumedAt);
+        var target = kept is null ? AnswerFile.OpenNew(file) : AnswerFile.From(kept, AskedFrom, ResumedAt);
         try
         {
             var at = ResumedAt;
@@ -318,7 +322,7 @@ public sealed class WebCall : Operation, IDisposable
                     response.Content,
                     bytes =>
                     {
-                        Write(target, bytes);
+                        AnswerFile.Write(target, bytes);
                         onArrived?.Invoke(at, bytes);
                         at += bytes.Length;
                     }
@@ -330,65 +334,6 @@ public sealed class WebCall : Operation, IDisposable
         {
             File.Delete(file);
             throw;
-        }
-    }
-
-    private static void Write(FileStream target, ReadOnlySpan<byte> bytes)
-    {
-        try
-        {
-            target.Write(bytes);
-        }
-        catch (IOException exception)
-        {
-            throw new WriteFailure(exception);
-        }
-    }
-
-    /// <summary>Opens a new file to be written, creating its folder.</summary>
-    private static FileStream OpenNew(string file) => Open(file, FileMode.Create);
-
-    /// <summary>Opens the file to be written after what it holds, creating it and its folder.</summary>
-    private static (FileStream File, long Length) OpenKept(string file)
-    {
-        var stream = Open(file, FileMode.OpenOrCreate);
-        try
-        {
-            return (stream, stream.Length);
-        }
-        catch (IOException exception)
-        {
-            stream.Dispose();
-            throw new WriteFailure(exception);
-        }
-    }
-
-    private static FileStream Open(string file, FileMode mode)
-    {
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(file))!);
-            return new FileStream(file, mode, FileAccess.Write, FileShare.Read, bufferSize: 0);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            throw new WriteFailure(exception);
-        }
-    }
-
-    /// <summary>Cuts a file that holds that many bytes where the answer begins, and writes on from there.</summary>
-    private static FileStream From(FileStream file, long holds, long begins)
-    {
-        try
-        {
-            if (begins != holds)
-                file.SetLength(begins);
-            file.Position = begins;
-            return file;
-        }
-        catch (IOException exception)
-        {
-            throw new WriteFailure(exception);
         }
     }
 
@@ -421,8 +366,7 @@ public sealed class WebCall : Operation, IDisposable
 
             target(chunk.Memory.Span[..count]);
             Interlocked.Add(ref bytesReceived, count);
-            if (limits.Floor is not null)
-                web.CountUnderFloor(count);
+            floorWatch?.Count(count);
         }
     }
 
@@ -436,6 +380,5 @@ public sealed class WebCall : Operation, IDisposable
         return new($"The answer is longer than {longest} bytes");
     }
 
-    /// <summary>An error of the file being written, rather than of the answer being read.</summary>
     private sealed class WriteFailure(Exception exception) : Exception(exception.Message, exception);
 }

@@ -10,7 +10,6 @@ internal sealed class WebSystem : EngineSystem
     private readonly IClock clock = Engine.Loop.Host.Clock;
     private readonly List<WebCall> watched = [];
     private TimeSpan nextLook;
-    private long receivedUnderFloors;
 
     public HttpClient Client { get; } =
         new(
@@ -27,11 +26,8 @@ internal sealed class WebSystem : EngineSystem
 
     public CancellationToken Stopping => stopping.Token;
 
-    /// <summary>The bytes that all calls held to a speed floor have received in this run. Any thread.</summary>
-    public long ReceivedUnderFloors => Interlocked.Read(ref receivedUnderFloors);
-
-    /// <summary>Any thread.</summary>
-    public void CountUnderFloor(int bytes) => Interlocked.Add(ref receivedUnderFloors, bytes);
+    /// <summary>What the calls held to a speed floor share.</summary>
+    public FlooredLine Floored { get; } = new();
 
     /// <summary>Has the call's timeout looked at, until <see cref="Forget"/>. Any thread.</summary>
     public void Watch(WebCall call)

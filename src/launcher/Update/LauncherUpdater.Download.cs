@@ -41,31 +41,28 @@ public sealed partial class LauncherUpdater
         }
 
         // The list is read whole, so it is held to what an answer into memory may be.
-        var notWritten = false;
         WebDownloader.DownloadChecked(
             ResourceManager.LIST_FILE,
             cache,
-            null,
-            WebCall.WholeReadLimit,
-            arrived =>
+            new(Longest: WebCall.WholeReadLimit),
+            result =>
             {
                 if (!IsAlive)
                     return;
-                if (arrived && ContentList.TryRead(cache) is { } list)
+                if (result.Stored && ContentList.TryRead(cache) is { } list)
                 {
                     ContentList.ForgetAllBut(cache);
                     Verify(server, cache, list, listIsNew: true);
                     return;
                 }
 
-                if (arrived)
+                if (result.Stored)
                     ContentList.Forget(cache);
-                if (notWritten)
+                if (result.Outcome == DownloadOutcome.NotWritten)
                     Ask(LauncherAlert.Type.TIPS_DEVICE_NO_SPACE, confirmed: () => ObtainList(server));
                 else
                     Ask(LauncherAlert.Type.TIPS_SETTING_LIST_FAILED, confirmed: () => ObtainList(server));
-            },
-            whenNotWritten: () => notWritten = true
+            }
         );
     }
 
@@ -153,7 +150,7 @@ public sealed partial class LauncherUpdater
         // A file that a server does not have as listed: the list is not the server's, or was cut short, and it
         // would fail the same way at every start. It goes, so that a retry or the next start asks for it again.
         CallBack retry = () => downloader.ReDownloadFaileds(OnDownloadsEnded);
-        if (downloader.DownloadFaileds.Exists(info => info.IsLacking))
+        if (downloader.ListedWhatServersLack)
         {
             var (cache, server) = keptList;
             ContentList.Forget(cache);

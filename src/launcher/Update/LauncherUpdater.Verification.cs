@@ -27,13 +27,12 @@ public sealed partial class LauncherUpdater
         WebDownloader.DownloadChecked(
             ReleaseManifest.File,
             manifestCache,
-            null,
-            WebCall.WholeReadLimit,
-            arrived =>
+            new(Longest: WebCall.WholeReadLimit),
+            result =>
             {
                 if (!IsAlive)
                     return;
-                if (arrived)
+                if (result.Stored)
                     Check(server, listCache, list);
                 else
                     Refuse(

@@ -7,15 +7,7 @@ namespace Core;
 internal sealed class Transfer() : Pair<WebCall?, List<CallBack<bool>>>(null, new(1))
 {
     private HashCheck? checks;
-    private CallBack? lackingListeners;
-    private CallBack? notWrittenListeners;
-    private CallBack? stoodStillListeners;
-
-    /// <summary>The most bytes that every requester accepts; null when none has said.</summary>
-    public long? Longest { get; private set; }
-
-    /// <summary>Whether a server has answered that it has no such file: none, or a longer one.</summary>
-    public bool IsLacking { get; set; }
+    private long? longest;
 
     /// <summary>
     /// Whether an attempt takes up what an earlier one received. Every requester's check must pass, so one who
@@ -23,36 +15,35 @@ internal sealed class Transfer() : Pair<WebCall?, List<CallBack<bool>>>(null, ne
     /// </summary>
     public bool Resumes { get; private set; }
 
-    /// <summary>Whether the last attempt failed on this side, writing the file rather than receiving it.</summary>
-    public bool FailedToWrite { get; set; }
+    /// <summary>Whether a server has answered, in this download, that it has no such file: none, or a longer one.</summary>
+    public bool Lacked { get; set; }
 
-    /// <summary>Whether the last attempt was given up because the line all but stood still.</summary>
-    public bool StoodStill { get; set; }
+    /// <summary>How the download ended; known once its callbacks run.</summary>
+    public DownloadResult Result { get; private set; }
+
+    /// <summary>The terms of all the requesters at once: every check, the lowest bound, and a resume if one allows it.</summary>
+    public DownloadTerms Terms => new(Accepts, longest, Resumes);
 
     /// <summary>A limit of a requester who joins a running download holds from its next attempt on.</summary>
-    public void Join(
-        CallBack<bool>? callBack,
-        HashCheck? check,
-        long? longest,
-        CallBack? whenLacking = null,
-        CallBack? whenNotWritten = null,
-        CallBack? whenStoodStill = null,
-        bool resumes = false
-    )
+    public void Join(CallBack<bool>? callBack, DownloadTerms terms)
     {
         if (callBack is not null)
             Value.Add(callBack);
-        checks += check;
-        lackingListeners += whenLacking;
-        notWrittenListeners += whenNotWritten;
-        stoodStillListeners += whenStoodStill;
-        Resumes |= resumes;
-        if (longest < (Longest ?? long.MaxValue))
-            Longest = longest;
+        checks += terms.Check;
+        Resumes |= terms.Resumes;
+        if (terms.Longest < (longest ?? long.MaxValue))
+            longest = terms.Longest;
     }
 
+    /// <inheritdoc cref="Join(CallBack{bool}?, DownloadTerms)"/>
+    public void Join(CallBack<DownloadResult> callBack, DownloadTerms terms) =>
+        Join(new CallBack<bool>(_ => callBack(Result)), terms);
+
+    /// <summary>Records how the download ended, before its callbacks are told.</summary>
+    public void End(DownloadOutcome last) => Result = new(last, Lacked);
+
     /// <summary>Whether the file satisfies every requester that has asked for a check.</summary>
-    public bool Accepts(FileDigest? digest)
+    private bool Accepts(FileDigest? digest)
     {
         foreach (var check in Delegate.EnumerateInvocationList(checks))
         {
@@ -61,13 +52,4 @@ internal sealed class Transfer() : Pair<WebCall?, List<CallBack<bool>>>(null, ne
         }
         return true;
     }
-
-    /// <summary>Tells the requesters who asked that a server lacks the file.</summary>
-    public void TellLacking() => lackingListeners?.Invoke();
-
-    /// <summary>Tells the requesters who asked that the file could not be written.</summary>
-    public void TellNotWritten() => notWrittenListeners?.Invoke();
-
-    /// <summary>Tells the requesters who asked that the line all but stood still.</summary>
-    public void TellStoodStill() => stoodStillListeners?.Invoke();
 }

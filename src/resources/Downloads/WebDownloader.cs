@@ -15,12 +15,16 @@ public static class WebDownloader
     /// <summary>The callback may run before this returns. A failure leaves an existing file as it was.</summary>
     /// <param name="url">The path below a server's address.</param>
     /// <param name="cdnIndex">The first server to try.</param>
-    public static void DownloadFile(
-        string url,
-        string fileName,
-        CallBack<bool>? callBack,
-        int cdnIndex = 0
-    ) => DownloadChecked(url, fileName, null, null, callBack, cdnIndex);
+    public static void DownloadFile(string url, string fileName, CallBack<bool>? callBack, int cdnIndex = 0)
+    {
+        if (TransferInto(fileName) is not { } transfer)
+        {
+            callBack?.Invoke(false);
+            return;
+        }
+        transfer.Join(callBack, default);
+        Go(url, fileName, transfer, cdnIndex);
+    }
 
     /// <summary>Downloads a bundle file and loads it; null when either fails.</summary>
     public static void DownloadBundle(string url, string fileName, CallBack<Bundle?> OnCompleted) =>
@@ -47,51 +51,24 @@ public static class WebDownloader
     }
 
     /// <summary>
-    /// A download that the check refuses is a failure, and no other server is asked for it. A file that cannot be
-    /// written is a failure too, which no other server would mend.
+    /// A download held to the terms, which tells how it ended. A file that cannot be written is a failure that no
+    /// other server would mend, so none is asked then.
     /// </summary>
-    /// <param name="longest">
-    /// A server whose answer passes this many bytes fails at once, and the next is asked; null takes any length.
-    /// </param>
-    /// <param name="whenLacking">
-    /// Runs before a failed callback when a server answered that it has no such file: none, or a longer one.
-    /// </param>
-    /// <param name="whenNotWritten">
-    /// Runs before a failed callback when the file could not be written: a full disk, or a folder that may not be
-    /// written. No other server is asked then, since none would mend that.
-    /// </param>
-    /// <param name="whenStoodStill">
-    /// Runs before a failed callback when the last server was given up because the line all but stood still.
-    /// </param>
-    /// <param name="resumable">
-    /// Whether the check compares the whole file with its hash, so that what a cut attempt received may be kept
-    /// and only the rest asked for.
-    /// </param>
+    /// <inheritdoc cref="DownloadFile"/>
     internal static void DownloadChecked(
         string url,
         string fileName,
-        HashCheck? check,
-        long? longest,
-        CallBack<bool>? callBack,
-        int cdnIndex = 0,
-        CallBack? whenLacking = null,
-        CallBack? whenNotWritten = null,
-        CallBack? whenStoodStill = null,
-        bool resumable = false
+        DownloadTerms terms,
+        CallBack<DownloadResult> callBack
     )
     {
-        if (Address is null)
+        if (TransferInto(fileName) is not { } transfer)
         {
-            Log.Error("WebDownloader::Address is Empty!");
-            callBack?.Invoke(false);
+            callBack(new(DownloadOutcome.Failed));
             return;
         }
-
-        if (!Downloading.TryGetValue(fileName, out var transfer))
-            Downloading[fileName] = transfer = new Transfer();
-        transfer.Join(callBack, check, longest, whenLacking, whenNotWritten, whenStoodStill, resumable);
-        if (transfer.Key is null)
-            Attempt(url, fileName, transfer, cdnIndex, transfer.Resumes);
+        transfer.Join(callBack, terms);
+        Go(url, fileName, transfer, 0);
     }
 
     /// <summary>The completion of a download that goes on to load the file as a bundle.</summary>
@@ -104,53 +81,72 @@ public static class WebDownloader
                 callBack(null);
         };
 
+    /// <summary>The download into the file, joined or begun; null, after a logged error, while there are no servers.</summary>
+    private static Transfer? TransferInto(string fileName)
+    {
+        if (Address is null)
+        {
+            Log.Error("WebDownloader::Address is Empty!");
+            return null;
+        }
+
+        if (!Downloading.TryGetValue(fileName, out var transfer))
+            Downloading[fileName] = transfer = new Transfer();
+        return transfer;
+    }
+
+    /// <summary>Starts the download's first attempt, unless one is running that the requester has joined.</summary>
+    private static void Go(string url, string fileName, Transfer transfer, int cdnIndex)
+    {
+        if (transfer.Key is null)
+            Attempt(url, fileName, transfer, cdnIndex, transfer.Resumes, DownloadOutcome.Failed);
+    }
+
     /// <param name="resume">Whether this attempt takes up what an earlier one left.</param>
-    private static void Attempt(string url, string fileName, Transfer transfer, int cdnIndex, bool resume)
+    /// <param name="before">How the attempt before ended, which ends the download when no server is left.</param>
+    private static void Attempt(
+        string url,
+        string fileName,
+        Transfer transfer,
+        int cdnIndex,
+        bool resume,
+        DownloadOutcome before
+    )
     {
         if (Address is null || cdnIndex >= Address.Length)
         {
             Log.Error("Download Failed:" + url);
-            Complete(fileName, transfer, false);
+            Complete(fileName, transfer, before);
             return;
         }
 
         transfer.Key = WebHelper.Download(
             $"{Address[cdnIndex]}/{url}",
             fileName,
-            transfer.Accepts,
-            transfer.Longest,
-            resume,
+            transfer.Terms with
+            {
+                Resumes = resume,
+            },
             outcome =>
             {
                 transfer.Key = null;
-                transfer.FailedToWrite = outcome == WebHelper.Outcome.NotWritten;
-                if (outcome == WebHelper.Outcome.Lacking)
-                    transfer.IsLacking = true;
-                transfer.StoodStill = outcome == WebHelper.Outcome.StoodStill;
+                transfer.Lacked |= outcome == DownloadOutcome.Lacking;
                 if (
-                    outcome
-                    is WebHelper.Outcome.Failed
-                        or WebHelper.Outcome.Lacking
-                        or WebHelper.Outcome.StoodStill
+                    outcome is DownloadOutcome.Failed or DownloadOutcome.Lacking or DownloadOutcome.StoodStill
                 )
-                    Attempt(url, fileName, transfer, cdnIndex + 1, transfer.Resumes);
-                else if (outcome == WebHelper.Outcome.Refused)
-                    Attempt(url, fileName, transfer, cdnIndex, resume: false);
+                    Attempt(url, fileName, transfer, cdnIndex + 1, transfer.Resumes, outcome);
+                else if (outcome == DownloadOutcome.Refused)
+                    Attempt(url, fileName, transfer, cdnIndex, resume: false, outcome);
                 else
-                    Complete(fileName, transfer, outcome == WebHelper.Outcome.Stored);
+                    Complete(fileName, transfer, outcome);
             }
         );
     }
 
-    private static void Complete(string fileName, Transfer transfer, bool successfully)
+    private static void Complete(string fileName, Transfer transfer, DownloadOutcome last)
     {
         Downloading.Remove(fileName);
-        if (!successfully && transfer.IsLacking)
-            transfer.TellLacking();
-        if (!successfully && transfer.FailedToWrite)
-            transfer.TellNotWritten();
-        if (!successfully && transfer.StoodStill)
-            transfer.TellStoodStill();
-        HandleCompleted(transfer.Value, successfully);
+        transfer.End(last);
+        HandleCompleted(transfer.Value, transfer.Result.Stored);
     }
 }

@@ -33,38 +33,27 @@ public static class WebHelper
 
     /// <summary>Fetches into a file, creating its folder. A failure leaves an existing file as it was.</summary>
     public static WebCall DownloadFile(string url, string fileName, CallBack<bool>? OnCompleted) =>
-        Download(
-            url,
-            fileName,
-            null,
-            null,
-            resume: false,
-            outcome => OnCompleted?.Invoke(outcome == Outcome.Stored)
-        );
+        Download(url, fileName, default, outcome => OnCompleted?.Invoke(outcome == DownloadOutcome.Stored));
 
-    /// <param name="accept">Says whether the complete download may replace the file; null takes any.</param>
-    /// <param name="longest">A longer answer fails as soon as it passes this; null takes any length.</param>
-    /// <param name="resume">
-    /// Whether what a failed attempt received is kept, and what an earlier one kept is taken up: only the rest is
-    /// asked for. Only for a file that <paramref name="accept"/> checks whole, since a server may have changed it
-    /// between the two.
+    /// <param name="terms">
+    /// What the download is held to. Where it resumes, what an earlier attempt kept is taken up, and what a failed
+    /// one received is kept.
     /// </param>
     internal static WebCall Download(
         string url,
         string fileName,
-        HashCheck? accept,
-        long? longest,
-        bool resume,
-        CallBack<Outcome> onCompleted
+        DownloadTerms terms,
+        CallBack<DownloadOutcome> onCompleted
     )
     {
+        var (accept, resume) = (terms.Check, terms.Resumes);
         var staged = new StagedFile(fileName);
         // A file may be large and the link slow: it goes on for as long as its bytes keep coming fast enough.
         var options = new WebOptions(
             Patience: Timeout,
             Floor: WebCall.SlowestDownload,
             ExpectContinue: true,
-            LongestBody: longest
+            LongestBody: terms.Longest
         );
         FileDigest? digest = null;
         // Hashed on the thread that received it: a large file would hold up the frame. A file to resume is hashed
@@ -79,7 +68,7 @@ public static class WebHelper
             : WebCall.GetFile(url, staged.Path, options, hash);
         call.WhenDone(() =>
         {
-            Outcome outcome;
+            DownloadOutcome outcome;
             using (call)
             using (staged)
             using (arrivals)
@@ -90,10 +79,10 @@ public static class WebHelper
                 if (
                     resume
                     && outcome
-                        is Outcome.Failed
-                            or Outcome.Lacking
-                            or Outcome.StoodStill
-                            or Outcome.NotWritten
+                        is DownloadOutcome.Failed
+                            or DownloadOutcome.Lacking
+                            or DownloadOutcome.StoodStill
+                            or DownloadOutcome.NotWritten
                     && !call.WasTooLong
                     && staged.Length > 0
                 )
@@ -108,52 +97,33 @@ public static class WebHelper
     private static bool Lacks(WebCall call) =>
         call.WasTooLong || call.Status is HttpStatusCode.NotFound or HttpStatusCode.Gone;
 
-    private static Outcome Judge(WebCall call, StagedFile staged, HashCheck? accept, FileDigest? digest)
+    private static DownloadOutcome Judge(
+        WebCall call,
+        StagedFile staged,
+        HashCheck? accept,
+        FileDigest? digest
+    )
     {
         if (call.FailedToWrite)
         {
             Log.Error($"The download of {call.Url} cannot be written: {call.Error}");
-            return Outcome.NotWritten;
+            return DownloadOutcome.NotWritten;
         }
         if (!call.Succeeded)
-            return call.AskedFrom > 0 && call.Status == HttpStatusCode.RequestedRangeNotSatisfiable
-                    ? Outcome.Refused
-                : Lacks(call) ? Outcome.Lacking
-                : call.StoodStill ? Outcome.StoodStill
-                : Outcome.Failed;
+            return call.AskedFrom > 0
+                && (call.Status == HttpStatusCode.RequestedRangeNotSatisfiable || call.SentAnotherPart)
+                    ? DownloadOutcome.Refused
+                : Lacks(call) ? DownloadOutcome.Lacking
+                : call.StoodStill ? DownloadOutcome.StoodStill
+                : DownloadOutcome.Failed;
         if (accept is not null && !accept(digest))
-            return call.ResumedAt > 0 ? Outcome.Refused : Outcome.Discarded;
+            return call.ResumedAt > 0 ? DownloadOutcome.Refused : DownloadOutcome.Discarded;
         // A rename fails only on this side: the folder may not be written, or the disk has come to an end.
-        return staged.TryCommit() ? Outcome.Stored : Outcome.NotWritten;
+        return staged.TryCommit() ? DownloadOutcome.Stored : DownloadOutcome.NotWritten;
     }
 
     private static void LogOutcome(WebCall call) =>
         Log.Info(
             call.Succeeded ? "Download Success:" + call.Url : $"Download Failed ({call.Error}) \n{call.Url}"
         );
-
-    internal enum Outcome
-    {
-        /// <summary>The server did not deliver the file.</summary>
-        Failed,
-
-        /// <summary>The server answered that it has no such file: none under the address, or a longer one.</summary>
-        Lacking,
-
-        /// <summary>The line all but stood still, whatever the server: too little came for a whole window.</summary>
-        StoodStill,
-
-        /// <summary>The file arrived whole, but was not accepted.</summary>
-        Discarded,
-
-        /// <summary>
-        /// A file taken up where an earlier attempt stopped did not come out right, or the server would not send its
-        /// rest. What was kept is gone, and the file is to be asked for again from its start.
-        /// </summary>
-        Refused,
-
-        /// <summary>The file could not be written or put in its place; the error is logged.</summary>
-        NotWritten,
-        Stored,
-    }
 }

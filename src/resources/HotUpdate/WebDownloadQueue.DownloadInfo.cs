@@ -25,11 +25,8 @@ public sealed partial class WebDownloadQueue
         /// <summary>Whether the last download matched its line but not <see cref="Sha256"/>.</summary>
         internal bool Unverified { get; private set; }
 
-        /// <summary>
-        /// Whether its last download failed with a server answering that it has no such file: none under the path,
-        /// or a longer one. A list that names it is not that server's list, or was cut short.
-        /// </summary>
-        internal bool IsLacking { get; set; }
+        /// <summary>How its last download ended; null while none has, and for a file put off before it started.</summary>
+        internal DownloadResult? Result { get; set; }
 
         /// <summary>Whether the line gives a size, which then bounds the download.</summary>
         private readonly bool isSized;
@@ -42,8 +39,11 @@ public sealed partial class WebDownloadQueue
             SavedToPath = $"{ResourceManager.UPDATE_PATH}/{Path}";
         }
 
-        /// <summary>The most bytes that a server may send for the file; null when the line does not say.</summary>
-        internal long? Longest => isSized ? Size : null;
+        /// <summary>
+        /// Its download is checked by <see cref="Accepts"/>, bounded by the listed size where the line gives one, and
+        /// taken up again after a cut where the file is checked whole by its hash.
+        /// </summary>
+        internal DownloadTerms Terms => new(Accepts, isSized ? Size : null, Resumes);
 
         /// <summary>Whether a cut download of the file is taken up again: only a file checked whole by its hash is.</summary>
         internal bool Resumes => VerifyHash && Hash is not null;

@@ -31,10 +31,17 @@ public sealed partial class WebDownloadQueue
     public List<DownloadInfo> DownloadSuccessed { get; } = [];
 
     /// <summary>
-    /// Whether a download of the batch failed on this side, writing its file or its registry line: a full disk or a
+    /// Whether a failed download failed on this side, writing its file or its registry line: a full disk or a
     /// folder that may not be written, which no server mends. The system's error is logged.
     /// </summary>
-    internal bool FailedToWrite { get; private set; }
+    internal bool FailedToWrite =>
+        DownloadFaileds.Exists(info => info.Result?.Outcome == DownloadOutcome.NotWritten);
+
+    /// <summary>
+    /// Whether a failed download was answered by a server that has no such file, as listed: the list is not that
+    /// server's, or was cut short.
+    /// </summary>
+    internal bool ListedWhatServersLack => DownloadFaileds.Exists(info => info.Result?.Lacked == true);
 
     private int Running => ParallelCount - abandoned;
 
@@ -60,7 +67,9 @@ public sealed partial class WebDownloadQueue
     /// <summary>Retries the failed files, in the order in which they failed.</summary>
     public void ReDownloadFaileds(CallBack? OnCompleted)
     {
-        FailedToWrite = false;
+        // A file that waits again has no outcome yet: it may be put off before it starts.
+        foreach (var info in DownloadFaileds)
+            info.Result = null;
         DownloadFaileds.Reverse();
         waitings.AddRange(DownloadFaileds);
         DownloadFaileds.Clear();
@@ -94,7 +103,6 @@ public sealed partial class WebDownloadQueue
         downloading = new(ParallelLimit);
         registry.Dispose();
         (TotalBytes, downloadedBytes, completion, abandoned) = (0, 0, null, ParallelCount);
-        FailedToWrite = false;
     }
 
     /// <summary>The full paths of the waiting files that a download would take up where an earlier run stopped.</summary>
@@ -156,33 +164,28 @@ public sealed partial class WebDownloadQueue
         var slot = slots.IndexOf(null);
         slots[slot] = info;
         ParallelCount++;
-        info.IsLacking = false;
-        var (notWritten, stoodStill) = (false, false);
+        info.Result = null;
         WebDownloader.DownloadChecked(
             info.Path,
             info.SavedToPath,
-            info.Accepts,
-            info.Longest,
-            stored =>
+            info.Terms,
+            result =>
             {
                 if (slots == downloading)
-                    Finish(info, slot, stored, notWritten, stoodStill);
-            },
-            whenLacking: () => info.IsLacking = true,
-            whenNotWritten: () => notWritten = true,
-            whenStoodStill: () => stoodStill = true,
-            resumable: info.Resumes
+                    Finish(info, slot, result);
+            }
         );
     }
 
-    private void Finish(DownloadInfo info, int slot, bool stored, bool failedToWrite, bool stoodStill)
+    private void Finish(DownloadInfo info, int slot, DownloadResult result)
     {
         ParallelCount--;
         downloading[slot] = null;
-        if (stored && !ResourceManager.TryAddDownloadedHotfixFile(info.FullInfo, registry))
-            (stored, failedToWrite) = (false, true);
+        if (result.Stored && !ResourceManager.TryAddDownloadedHotfixFile(info.FullInfo, registry))
+            result = result with { Outcome = DownloadOutcome.NotWritten };
+        info.Result = result;
 
-        if (stored)
+        if (result.Stored)
         {
             downloadedBytes += info.Size;
             DownloadSuccessed.Add(info);
@@ -190,8 +193,7 @@ public sealed partial class WebDownloadQueue
         else
         {
             DownloadFaileds.Add(info);
-            FailedToWrite |= failedToWrite;
-            if (stoodStill)
+            if (result.Outcome == DownloadOutcome.StoodStill)
                 PutOffWaitings();
         }
         Advance();

@@ -83,9 +83,11 @@ public static partial class ResourceManager
         WebDownloader.DownloadChecked(
             name,
             UPDATE_PATH + name,
-            digest => MatchesRegistry(name, digest?.XxHash64),
-            registeredLines.TryGetValue(name, out var line) ? line.Size : null,
-            callBack
+            new(
+                digest => MatchesRegistry(name, digest?.XxHash64),
+                registeredLines.TryGetValue(name, out var line) ? line.Size : null
+            ),
+            result => callBack(result.Stored)
         );
     }
 

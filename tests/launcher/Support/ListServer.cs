@@ -56,15 +56,15 @@ internal sealed class ListServer : IDisposable
 
     public static string HashOf(string text) => $"{HashUtil.ComputeXXHash64(Encoding.UTF8.GetBytes(text)):X}";
 
-    /// <summary>Where a player keeps this server's list once it has it.</summary>
-    public string KeptListOf(Installation game) =>
-        game.UpdateFile($"list.setting.txt.{HashUtil.ComputeXXHash64(Encoding.UTF8.GetBytes(Url))}");
+    /// <summary>Where a player keeps the list of the server at that address once it has it.</summary>
+    public static string KeptListOf(Installation game, string url) =>
+        game.UpdateFile($"list.setting.txt.{HashUtil.ComputeXXHash64(Encoding.UTF8.GetBytes(url))}");
 
     /// <summary>Leaves the player a list of this server's, as if an earlier start had kept it.</summary>
     public void Keep(Installation game, string list)
     {
         Directory.CreateDirectory(game.UpdateFile(""));
-        File.WriteAllText(KeptListOf(game), list);
+        File.WriteAllText(KeptListOf(game, Url), list);
     }
 
     public void Dispose() => endpoint.Dispose();

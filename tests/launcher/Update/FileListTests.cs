@@ -76,70 +76,70 @@ public sealed class FileListTests : IDisposable
     }
 
     [Theory]
-    [InlineData("a|{0}|3\nb|{1}|1", true)]
-    [InlineData("a|{0}|3\nb|{1}|1", false)]
-    [InlineData("a|{0}|3\nb|{1}|12\ngone|{0}|3\n", true)]
-    [InlineData("a|{0}|3\nb|{1}|12\ngone|{0}|3\n", false)]
-    public void A_kept_list_that_names_what_the_server_lacks_is_fetched_again(string kept, bool retry)
+    [InlineData("kept", "a|{0}|3\nb|{1}|1", "longer than 1 bytes", true)]
+    [InlineData("kept", "a|{0}|3\nb|{1}|1", "longer than 1 bytes", false)]
+    [InlineData("kept", "a|{0}|3\nb|{1}|12\ngone|{0}|3\n", "404 Not Found", true)]
+    [InlineData("kept", "a|{0}|3\nb|{1}|12\ngone|{0}|3\n", "404 Not Found", false)]
+    [InlineData("cut", "a|{0}|3\nb|{1}|1", "longer than 1 bytes", true)]
+    [InlineData("cut", "a|{0}|3\nb|{1}|1", "longer than 1 bytes", false)]
+    public void A_list_that_names_what_the_server_lacks_is_let_go_and_fetched_again(
+        string how,
+        string badList,
+        string failure,
+        bool retry
+    )
     {
-        using var cdn = new ListServer(
-            game,
-            $"a|{ListServer.Hash}|3\nb|{ListServer.HashOf("twelve bytes")}|12\n",
-            ("a", "one"),
-            ("b", "twelve bytes")
+        // A list kept by an earlier start, or one that the server's answer cut short inside its last size.
+        var whole = $"a|{ListServer.Hash}|3\nb|{ListServer.HashOf("twelve bytes")}|12\n";
+        var bad = string.Format(badList, ListServer.Hash, ListServer.HashOf("twelve bytes"));
+        var files = new[] { ("a", "one"), ("b", "twelve bytes") };
+        IDisposable server;
+        (string Url, string Document, Func<int> ListRequests) cdn;
+        if (how == "kept")
+        {
+            var listing = new ListServer(game, whole, files);
+            listing.Keep(game, bad);
+            (server, cdn) = (listing, (listing.Url, listing.Document, () => listing.ListRequests));
+        }
+        else
+        {
+            // A player with a release key refuses a cut list outright, as it does any list that its key did not sign.
+            game.Settings = game.Settings with
+            {
+                ReleaseKey = null,
+            };
+            Assert.StartsWith(bad, whole);
+            var dropping = new DroppingServer(whole, bad.Length, files);
+            (server, cdn) = (dropping, (dropping.Url, dropping.Document, () => dropping.ListRequests));
+        }
+        using var _ = server;
+        game.Services.Versions.Document = cdn.Document;
+        var keptList = ListServer.KeptListOf(game, cdn.Url);
+
+        using (var first = game.Start())
+        {
+            var alert = first.AwaitAlert(TIPS_NETWORK_ERROR);
+            Assert.Contains(
+                first.Log.Infos,
+                line => line.StartsWith("Download Failed") && line.Contains(failure)
+            );
+            Assert.False(File.Exists(keptList));
+            first.Click(retry ? alert.confirmBtn : alert.cancelBtn);
+            if (retry)
+                first.AwaitUpdate();
+        }
+        if (!retry)
+        {
+            using var second = game.Start();
+            second.AwaitUpdate();
+        }
+
+        Assert.Equal(
+            (how == "kept" ? 1 : 2, "twelve bytes"),
+            (cdn.ListRequests(), File.ReadAllText(game.UpdateFile("b")))
         );
-        game.Services.Versions.Document = cdn.Document;
-        cdn.Keep(game, string.Format(kept, ListServer.Hash, ListServer.HashOf("twelve bytes")));
-
-        using (var first = game.Start())
-        {
-            var alert = first.AwaitAlert(TIPS_NETWORK_ERROR);
-            Assert.False(File.Exists(cdn.KeptListOf(game)));
-            first.Click(retry ? alert.confirmBtn : alert.cancelBtn);
-            if (retry)
-                first.AwaitUpdate();
-        }
-        if (!retry)
-        {
-            using var second = game.Start();
-            second.AwaitUpdate();
-        }
-
-        Assert.Equal((1, "twelve bytes"), (cdn.ListRequests, File.ReadAllText(game.UpdateFile("b"))));
-        Assert.True(File.Exists(cdn.KeptListOf(game)));
+        Assert.True(File.Exists(keptList));
     }
-
-    [Theory]
-    [MemberData(nameof(Buttons))]
-    public void A_list_cut_inside_its_last_size_is_kept_and_then_let_go(bool retry)
-    {
-        // A player with a release key refuses a cut list outright, as it does any list that its key did not sign.
-        game.Settings = game.Settings with
-        {
-            ReleaseKey = null,
-        };
-        var list = $"a|{ListServer.Hash}|3\nb|{ListServer.HashOf("twelve bytes")}|12\n";
-        using var cdn = new DroppingServer(list, list.Length - 2, ("a", "one"), ("b", "twelve bytes"));
-        game.Services.Versions.Document = cdn.Document;
-
-        using (var first = game.Start())
-        {
-            var alert = first.AwaitAlert(TIPS_NETWORK_ERROR);
-            Assert.Contains(first.Log.Infos, line => line.Contains("longer than 1 bytes"));
-            first.Click(retry ? alert.confirmBtn : alert.cancelBtn);
-            if (retry)
-                first.AwaitUpdate();
-        }
-        if (!retry)
-        {
-            using var second = game.Start();
-            second.AwaitUpdate();
-        }
-
-        Assert.Equal((2, "twelve bytes"), (cdn.ListRequests, File.ReadAllText(game.UpdateFile("b"))));
-    }
-
-    public static TheoryData<bool> Buttons => [true, false];
 
     [Theory]
     [InlineData("extra|{0}")]

@@ -17,25 +17,7 @@ public sealed class UpdateDeadlineTests : IDisposable
     public void A_version_document_that_trickles_in_ends_at_the_timeout_with_the_alert()
     {
         var authority = new ThrowawayAuthority();
-        var next = new SemaphoreSlim(0);
-        var (asked, sent) = (0, 0);
-        using var versions = new WebEndpoint(
-            app =>
-                app.Run(async context =>
-                {
-                    Interlocked.Increment(ref asked);
-                    context.Response.ContentLength = 100;
-                    await context.Response.Body.FlushAsync(context.RequestAborted);
-                    while (true)
-                    {
-                        await next.WaitAsync(context.RequestAborted);
-                        await context.Response.Body.WriteAsync(" "u8.ToArray(), context.RequestAborted);
-                        await context.Response.Body.FlushAsync(context.RequestAborted);
-                        Interlocked.Increment(ref sent);
-                    }
-                }),
-            authority
-        );
+        using var versions = new TricklingEndpoint(new byte[100], authority);
         game.Settings = game.Settings with
         {
             TrustedRoot = authority.WriteRoot(game.Folder.At("versions.pem")),
@@ -44,10 +26,10 @@ public sealed class UpdateDeadlineTests : IDisposable
         using var start = game.Start();
 
         // A byte every four minutes: never silent for the five minutes of the timeout.
-        start.Engine.StepUntil(() => Volatile.Read(ref asked) == 1);
+        start.Engine.StepUntil(() => versions.Asked == 1);
         start.Engine.Step(1, seconds: 240);
-        next.Release();
-        start.Engine.StepUntil(() => Volatile.Read(ref sent) == 1);
+        versions.Send(1);
+        start.Engine.StepUntil(() => versions.Sent == 1);
         start.Engine.Step(1, seconds: 61);
 
         start.AwaitAlert(TIPS_NETWORK_ERROR);

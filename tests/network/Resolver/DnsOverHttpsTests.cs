@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;
+using System.Text;
 using Microsoft.AspNetCore.Builder;
 
 namespace Network.Tests;
@@ -37,7 +38,8 @@ public class DnsOverHttpsTests
         using var service = Serve(body, asked);
         var answers = new List<string?>();
 
-        HandlerFor(service).ResolveIPAddress("a&type=x#", found => answers.Add(found?.Single().ToString()));
+        HandlerFor(service.Port)
+            .ResolveIPAddress("a&type=x#", found => answers.Add(found?.Single().ToString()));
         rig.Until(() => rig.Log.Infos.Count(line => line.StartsWith("Download")) == 5);
 
         Assert.Equal([expected], answers);
@@ -51,33 +53,14 @@ public class DnsOverHttpsTests
     public void Answers_that_trickle_in_end_at_the_timeout_and_the_caller_hears_nothing_found()
     {
         using var rig = new Rig();
-        var (next, sent) = (new SemaphoreSlim(0), 0);
-        using var service = new WebEndpoint(
-            app =>
-                app.Run(async context =>
-                {
-                    context.Response.ContentLength = Found.Length;
-                    await context.Response.Body.FlushAsync(context.RequestAborted);
-                    foreach (var character in Found)
-                    {
-                        await next.WaitAsync(context.RequestAborted);
-                        await context.Response.Body.WriteAsync(
-                            new[] { (byte)character },
-                            context.RequestAborted
-                        );
-                        await context.Response.Body.FlushAsync(context.RequestAborted);
-                        Interlocked.Increment(ref sent);
-                    }
-                }),
-            Rig.Authority
-        );
+        using var service = new TricklingEndpoint(Encoding.UTF8.GetBytes(Found), Rig.Authority);
         var answers = new List<List<IPAddress>?>();
 
-        HandlerFor(service).ResolveIPAddress("slow.test", answers.Add);
+        HandlerFor(service.Port).ResolveIPAddress("slow.test", answers.Add);
         // A byte for each of the five every four minutes: never silent for the five minutes of the timeout.
         rig.Engine.Step(1, seconds: 240);
-        next.Release(5);
-        rig.Until(() => Volatile.Read(ref sent) == 5);
+        service.Send(5);
+        rig.Until(() => service.Sent == 5);
         rig.Engine.Step(1, seconds: 61);
         rig.Until(() => answers.Count == 1);
 
@@ -91,7 +74,7 @@ public class DnsOverHttpsTests
         using var rig = new Rig();
         using var service = Serve(Found, []);
         HttpDNS.SystemLookup = _ => throw new SocketException((int)SocketError.HostNotFound);
-        HttpDNS.Handler = HandlerFor(service);
+        HttpDNS.Handler = HandlerFor(service.Port);
 
         Assert.True(rig.Connect("hidden.test", rig.Server.Settings.TcpPort));
         rig.LogIn();
@@ -111,9 +94,9 @@ public class DnsOverHttpsTests
             Rig.Authority
         );
 
-    private static HttpDNSHander_GOOGLE HandlerFor(WebEndpoint service)
+    private static HttpDNSHander_GOOGLE HandlerFor(int port)
     {
-        HttpDNSHander_GOOGLE.Endpoints = [.. Enumerable.Repeat($"{IPAddress.Loopback}:{service.Port}", 5)];
+        HttpDNSHander_GOOGLE.Endpoints = [.. Enumerable.Repeat($"{IPAddress.Loopback}:{port}", 5)];
         return new HttpDNSHander_GOOGLE();
     }
 }

@@ -25,22 +25,27 @@ public sealed class ResumeTests : IDisposable
     }
 
     /// <param name="kept">What an earlier run left of the file: "start" of it, the "whole", "other" bytes, "more".</param>
+    /// <param name="sent">The least that the server sends.</param>
     [Theory]
-    [InlineData("start", true, new[] { "bytes=4000-" }, 6000)]
-    [InlineData("start", false, new[] { "bytes=4000-" }, 10_000)]
-    [InlineData("whole", true, new[] { "bytes=10000-" }, 0)]
-    [InlineData("other", true, new[] { "bytes=4000-", "" }, 16_000)]
-    [InlineData("more", true, new[] { "bytes=10100-", "" }, 10_000)]
+    [InlineData("start", RangeAnswer.Rest, new[] { "bytes=4000-" }, 6000)]
+    [InlineData("start", RangeAnswer.Whole, new[] { "bytes=4000-" }, 10_000)]
+    [InlineData("start", RangeAnswer.WholeAsPart, new[] { "bytes=4000-" }, 10_000)]
+    [InlineData("start", RangeAnswer.Earlier, new[] { "bytes=4000-" }, 8000)]
+    [InlineData("start", RangeAnswer.Later, new[] { "bytes=4000-", "" }, 10_000)]
+    [InlineData("start", RangeAnswer.Unplaced, new[] { "bytes=4000-", "" }, 10_000)]
+    [InlineData("whole", RangeAnswer.Rest, new[] { "bytes=10000-" }, 0)]
+    [InlineData("other", RangeAnswer.Rest, new[] { "bytes=4000-", "" }, 16_000)]
+    [InlineData("more", RangeAnswer.Rest, new[] { "bytes=10100-", "" }, 10_000)]
     public void A_kept_start_is_taken_up_and_the_whole_is_checked(
         string kept,
-        bool honoursRanges,
+        RangeAnswer answer,
         string[] ranges,
         long sent
     )
     {
         var bytes = Noise(10_000);
         var line = server.Put("ui/a", bytes);
-        server.HonoursRanges = honoursRanges;
+        server.AnswersRanges = answer;
         var staged = engine.Folder.At("update/ui/a.0.partial");
         Directory.CreateDirectory(Path.GetDirectoryName(staged)!);
         File.WriteAllBytes(
@@ -60,7 +65,9 @@ public sealed class ResumeTests : IDisposable
         Assert.Equal(bytes, File.ReadAllBytes(folder + "ui/a"));
         Assert.Equal([line], RegistryFile.ReadLines());
         Assert.Equal(ranges, server.Ranges);
-        Assert.Equal(sent, server.BytesSent);
+        // A part that cannot be placed is let go after its head, however much of it the server has sent by then.
+        var unplaced = answer is RangeAnswer.Later or RangeAnswer.Unplaced ? 10_000 : 0;
+        Assert.InRange(server.BytesSent, sent, sent + unplaced);
         Assert.Equal(["a"], FilesIn(folder + "ui"));
     }
 

@@ -25,8 +25,8 @@ internal sealed class ContentServer : IDisposable
     /// <summary>Whether an answer says its length before its body.</summary>
     public bool Announces { get; set; } = true;
 
-    /// <summary>Whether a request for the rest of a file from some byte on gets only that rest.</summary>
-    public bool HonoursRanges { get; set; } = true;
+    /// <summary>How a request for the rest of a file from some byte on is answered.</summary>
+    public RangeAnswer AnswersRanges { get; set; } = RangeAnswer.Rest;
 
     public string[] Requests => [.. requests];
 
@@ -81,16 +81,24 @@ internal sealed class ContentServer : IDisposable
         var range = context.Request.Headers.Range.ToString();
         ranges.Enqueue(range);
         var body = bytes.AsMemory();
-        if (HonoursRanges && RangeStart(range) is { } from)
+        if (AnswersRanges != RangeAnswer.Whole && RangeStart(range) is { } asked)
         {
-            if (from >= bytes.Length)
+            if (asked >= bytes.Length)
             {
                 context.Response.StatusCode = 416;
                 context.Response.Headers.ContentRange = $"bytes */{bytes.Length}";
                 return;
             }
+            var from = AnswersRanges switch
+            {
+                RangeAnswer.Rest => asked,
+                RangeAnswer.Earlier => asked / 2,
+                RangeAnswer.Later => (asked + bytes.Length) / 2,
+                _ => 0,
+            };
             context.Response.StatusCode = 206;
-            context.Response.Headers.ContentRange = $"bytes {from}-{bytes.Length - 1}/{bytes.Length}";
+            if (AnswersRanges != RangeAnswer.Unplaced)
+                context.Response.Headers.ContentRange = $"bytes {from}-{bytes.Length - 1}/{bytes.Length}";
             body = body[(int)from..];
         }
 
@@ -118,4 +126,26 @@ internal sealed class ContentServer : IDisposable
         && long.TryParse(range["bytes=".Length..^1], out var from)
             ? from
             : null;
+}
+
+/// <summary>How a content server answers a request for the rest of a file.</summary>
+public enum RangeAnswer
+{
+    /// <summary>The rest, as a part.</summary>
+    Rest,
+
+    /// <summary>The whole file, as a server that ignores ranges does.</summary>
+    Whole,
+
+    /// <summary>The whole file as a part from its first byte.</summary>
+    WholeAsPart,
+
+    /// <summary>A part from half-way to the asked-for byte.</summary>
+    Earlier,
+
+    /// <summary>A part from half-way between the asked-for byte and the end.</summary>
+    Later,
+
+    /// <summary>The whole file as a part that gives no range.</summary>
+    Unplaced,
 }

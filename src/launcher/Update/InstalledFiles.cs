@@ -17,14 +17,45 @@ internal sealed class InstalledFiles
     }
 
     /// <summary>The lines of a content server's list whose files must be downloaded.</summary>
-    public IEnumerable<string> MissingFrom(IEnumerable<string> list) =>
+    /// <param name="release">
+    /// Where the list is signed, a file counts as installed only with the SHA-256 that the release gives it: a
+    /// line's xxHash64 can be met by other bytes.
+    /// </param>
+    public IEnumerable<string> MissingFrom(IEnumerable<string> list, ReleaseManifest? release) =>
         from listed in Keyed(list)
-        where lineByPath.GetValueOrDefault(listed.Path) != listed.Line || !Exists(listed.Path)
+        where
+            lineByPath.GetValueOrDefault(listed.Path) != listed.Line
+            || !Exists(listed.Path)
+            || (release is not null && !HasSigned(listed.Path, release.Sha256Of(listed.Path)))
         select listed.Line;
 
     private static bool Exists(string path) =>
         BundleSystem.Exists($"{Engine.Paths.StreamingAssets}/{path}")
         || BundleSystem.Exists($"{ResourceManager.UPDATE_PATH}/{path}");
+
+    /// <summary>
+    /// Whether the file that is served under the path has that SHA-256: as the installed release recorded it, or
+    /// else as it is read now.
+    /// </summary>
+    private static bool HasSigned(string path, byte[] sha256)
+    {
+        if (ResourceManager.SignedSha256Of(path) is { } recorded && recorded.AsSpan().SequenceEqual(sha256))
+            return true;
+
+        var served = ResourceManager.GetResourceFullPath(path);
+        try
+        {
+            if (!BundleSystem.Exists(served))
+                served = $"{Engine.Paths.StreamingAssets}/{path}";
+            using var stream = BundleSystem.Open(served, encrypted: false, loadInMemory: false);
+            return FileDigest.Of(stream).HasSha256(sha256);
+        }
+        catch (Exception exception) when (IOUtil.IsFileError(exception))
+        {
+            Log.Warning($"{served} cannot be read, so it is downloaded again: {exception.Message}");
+            return false;
+        }
+    }
 
     private static IEnumerable<(string Path, string Line)> Keyed(IEnumerable<string> lines) =>
         from line in lines

@@ -10,8 +10,11 @@ public sealed partial class LauncherUpdater
 
     private readonly WebDownloadQueue downloader = new();
 
-    /// <summary>The list that the running download follows: where it is kept, and the server it came from.</summary>
-    private (string Cache, string Server) keptList;
+    /// <summary>
+    /// The list that the running download follows: where it is kept, the server it came from, and the release that
+    /// signed it (null without a release key).
+    /// </summary>
+    private (string Cache, string Server, ReleaseManifest? Release) keptList;
 
     protected override void OnDestroy() => downloader.Reset(0);
 
@@ -71,9 +74,9 @@ public sealed partial class LauncherUpdater
     /// <param name="release">Gives each download its SHA-256; null where there is no release key.</param>
     private void Download(string[] list, string cache, string server, ReleaseManifest? release)
     {
-        keptList = (cache, server);
+        keptList = (cache, server, release);
         downloader.Reset(list.Length);
-        foreach (var line in new InstalledFiles().MissingFrom(list))
+        foreach (var line in new InstalledFiles().MissingFrom(list, release))
             downloader.Enqueue(release?.Signed(line) ?? new WebDownloadQueue.DownloadInfo(line));
 
         // A killed run leaves its half-done downloads: those still wanted are taken up, the others removed, and
@@ -120,6 +123,8 @@ public sealed partial class LauncherUpdater
     {
         if (downloader.DownloadFaileds.Count == 0)
         {
+            if (keptList.Release is { } release)
+                ResourceManager.HoldToSigned(release.Digests());
             Complete();
             return;
         }
@@ -152,7 +157,7 @@ public sealed partial class LauncherUpdater
         CallBack retry = () => downloader.ReDownloadFaileds(OnDownloadsEnded);
         if (downloader.ListedWhatServersLack)
         {
-            var (cache, server) = keptList;
+            var (cache, server, _) = keptList;
             ContentList.Forget(cache);
             retry = () => ObtainList(server);
         }

@@ -27,7 +27,7 @@ public sealed partial class LauncherUpdater
         WebDownloader.DownloadChecked(
             ReleaseManifest.File,
             manifestCache,
-            new(Longest: WebCall.WholeReadLimit),
+            new(Longest: ReleaseManifest.Longest),
             result =>
             {
                 if (!IsAlive)
@@ -52,7 +52,7 @@ public sealed partial class LauncherUpdater
             using var key = ReleaseKey.FromSettings()!;
             release = ReleaseManifest.Verify(
                 server,
-                File.ReadAllBytes(ManifestCacheOf(listCache)),
+                ReadManifest(server, listCache),
                 key,
                 (File.ReadAllBytes(listCache), list)
             );
@@ -69,6 +69,18 @@ public sealed partial class LauncherUpdater
         }
 
         Download(list, listCache, server, release);
+    }
+
+    /// <summary>The kept manifest, which a kept one from before its bound may pass.</summary>
+    private static byte[] ReadManifest(string server, string listCache)
+    {
+        var file = ManifestCacheOf(listCache);
+        if (new FileInfo(file).Length > ReleaseManifest.Longest)
+            throw new UnverifiedRelease(
+                server + ReleaseManifest.File,
+                $"it is longer than the {ReleaseManifest.Longest} bytes that a manifest may have."
+            );
+        return File.ReadAllBytes(file);
     }
 
     /// <summary>Forgets the list and the manifest, so that a retry or the next start fetches both afresh.</summary>

@@ -11,6 +11,9 @@ public static partial class ResourceManager
     /// <summary>The newest line of each path that was registered with a hash.</summary>
     private static readonly Dictionary<string, ListLine> registeredLines = [];
 
+    /// <summary>The SHA-256 that the installed signed release gives its files; empty without one.</summary>
+    private static Dictionary<string, byte[]> signedSha256 = [];
+
     /// <summary>The folder of the downloaded files, ending with "/".</summary>
     public static string? UPDATE_PATH { get; set; }
 
@@ -66,11 +69,41 @@ public static partial class ResourceManager
         );
         foreach (var line in RegistryFile.ReadLines())
             AddDownloadedHotfixFile(line, saveToDisk: false);
+        signedSha256 = SignedDigests.Read();
+    }
+
+    /// <summary>The SHA-256 that the installed signed release gives a file; null when none does.</summary>
+    internal static byte[]? SignedSha256Of(string path) => signedSha256.GetValueOrDefault(path);
+
+    /// <summary>
+    /// Holds the files to the SHA-256 that a signed release gives them from now on, also in later runs: a file
+    /// fetched again during play must match it. A failure to save is a logged error, and the next start's
+    /// check hashes the files again.
+    /// </summary>
+    internal static void HoldToSigned(Dictionary<string, byte[]> digests)
+    {
+        var unchanged =
+            digests.Count == signedSha256.Count
+            && digests.All(digest =>
+                signedSha256.TryGetValue(digest.Key, out var held)
+                && held.AsSpan().SequenceEqual(digest.Value)
+            );
+        signedSha256 = digests;
+        if (unchanged)
+            return;
+        try
+        {
+            SignedDigests.Save(digests);
+        }
+        catch (Exception exception) when (IOUtil.IsFileError(exception))
+        {
+            Log.Error(exception);
+        }
     }
 
     /// <summary>
-    /// Downloads a file into the update folder. One that has a registry line must match it, size and hash: the
-    /// file may be a code module.
+    /// Downloads a file into the update folder. One that has a registry line must match it, size and hash, and one
+    /// that a signed release gives a SHA-256 must have it: the file may be a code module.
     /// </summary>
     private static void Fetch(string name, CallBack<bool> callBack)
     {
@@ -84,7 +117,7 @@ public static partial class ResourceManager
             name,
             UPDATE_PATH + name,
             new(
-                digest => MatchesRegistry(name, digest?.XxHash64),
+                digest => MatchesRegistry(name, digest?.XxHash64) && MatchesSigned(name, digest),
                 registeredLines.TryGetValue(name, out var line) ? line.Size : null
             ),
             result => callBack(result.Stored)
@@ -97,6 +130,15 @@ public static partial class ResourceManager
             return true;
 
         Log.Error($"The download of {name} is refused: it does not match its registry line.");
+        return false;
+    }
+
+    private static bool MatchesSigned(string name, FileDigest? digest)
+    {
+        if (SignedSha256Of(name) is not { } signed || digest?.HasSha256(signed) == true)
+            return true;
+
+        Log.Error($"The download of {name} is refused: its SHA-256 is not the one its signed release gives.");
         return false;
     }
 }

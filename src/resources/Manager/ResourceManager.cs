@@ -32,6 +32,7 @@ public static partial class ResourceManager
         IsUseAssetBundle = false;
         DownloadedHotfixFiles.Clear();
         registeredLines.Clear();
+        signedSha256 = [];
         AsyncCombiners.Clear();
         Operations.Clear();
         LoadedBundles.Clear();

@@ -1,3 +1,4 @@
+using System.IO.Hashing;
 using System.Security.Cryptography;
 using System.Text;
 using Marchline.Content;
@@ -28,7 +29,7 @@ public sealed class SignedReleaseTests : IDisposable
     [InlineData("uiviews/hud.bytes", "appended", "the list gives")]
     [InlineData("config/game/languages.bytes", "appended", "the list gives")]
     [InlineData("manifest.bytes", "appended", "the list gives")]
-    [InlineData("plugins/csharp-demo.dll.bytes", "overwritten", "it was signed for release")]
+    [InlineData("plugins/csharp-demo.dll.bytes", "overwritten", "it was signed for the list ")]
     [InlineData("plugins/extra.dll.bytes", "added", "the list has it, the signed release does not.")]
     [InlineData("plugins/csharp-demo.dll.bytes", "left out", "it leaves out plugins/csharp-demo.dll.bytes")]
     public void A_listed_file_changed_and_listed_anew_is_refused(string path, string change, string reason)
@@ -104,7 +105,11 @@ public sealed class SignedReleaseTests : IDisposable
     [InlineData("another key", "its signature is not that of the release key.")]
     [InlineData("edited", "its signature is not that of the release key.")]
     [InlineData("unsigned", "it is no signed manifest.")]
-    [InlineData("older", "it was signed for release ")]
+    [InlineData("older", "it was signed for the list ")]
+    [InlineData("no UTF-8", "its signature is not that of the release key.")]
+    [InlineData("signed, no UTF-8", "it is no UTF-8 text.")]
+    [InlineData("noise", "it is no signed manifest.")]
+    [InlineData("too long", "it could not be downloaded.")]
     public void A_bad_manifest_stops_the_update_until_a_good_one_is_served(string fault, string reason)
     {
         var older = game.Publish(("a", "one"));
@@ -129,6 +134,27 @@ public sealed class SignedReleaseTests : IDisposable
             case "older":
                 File.Copy(Path.Combine(older, ReleaseSigner.ManifestFile), manifest, overwrite: true);
                 break;
+            case "no UTF-8":
+                File.WriteAllBytes(manifest, [.. "list \xC3("u8, 0xFF, .. "\nsignature AAAA\n"u8]);
+                break;
+            case "signed, no UTF-8":
+                File.WriteAllBytes(
+                    manifest,
+                    SignedWithTheBuildKey([
+                        .. signed.AsSpan(0, signed.AsSpan().IndexOf("signature "u8)),
+                        0xFF,
+                        (byte)'\n',
+                    ])
+                );
+                break;
+            case "noise":
+                var noise = new byte[4096];
+                new Random(1).NextBytes(noise);
+                File.WriteAllBytes(manifest, noise);
+                break;
+            case "too long":
+                File.WriteAllBytes(manifest, [.. new byte[16 << 20], .. signed]);
+                break;
         }
 
         using var start = game.Start();
@@ -136,6 +162,7 @@ public sealed class SignedReleaseTests : IDisposable
         var refusal = Assert.Single(start.Log.Errors, line => line.Contains("could not be verified"));
         Assert.Contains($"{ReleaseSigner.ManifestFile} could not be verified: {reason}", refusal);
         Assert.False(File.Exists(game.UpdateFile("a")));
+        Assert.Empty(Directory.GetFiles(game.UpdateFile(""), "release.manifest.*"));
 
         File.WriteAllBytes(manifest, signed);
         start.Click(alert.confirmBtn);
@@ -148,19 +175,13 @@ public sealed class SignedReleaseTests : IDisposable
     {
         // As a file made to collide with its line's xxHash64 would: the key signed other bytes of that size.
         var folder = game.Publish(("a", "one"));
-        var release = ReleaseOf(("a", "one"));
-        using (var key = ECDsa.Create())
-        {
-            key.ImportFromPem(File.ReadAllText(game.Build.SigningKey));
-            var body = Encoding.UTF8.GetBytes(
-                $"version {release.Version}\na|{Convert.ToHexString(SHA256.HashData("owe"u8))}|3\n"
-            );
-            var signature = Convert.ToBase64String(key.SignData(body, HashAlgorithmName.SHA256));
-            File.WriteAllBytes(
-                Path.Combine(folder, ReleaseSigner.ManifestFile),
-                [.. body, .. Encoding.UTF8.GetBytes($"signature {signature}\n")]
-            );
-        }
+        var list = Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(ReleaseOf(("a", "one")).List)));
+        File.WriteAllBytes(
+            Path.Combine(folder, ReleaseSigner.ManifestFile),
+            SignedWithTheBuildKey(
+                Encoding.UTF8.GetBytes($"list {list}\na|{Convert.ToHexString(SHA256.HashData("owe"u8))}|3\n")
+            )
+        );
 
         using var start = game.Start();
         var alert = start.AwaitAlert(TIPS_UPDATE_NOT_VERIFIED);
@@ -169,6 +190,60 @@ public sealed class SignedReleaseTests : IDisposable
         Assert.False(File.Exists(game.UpdateFile("a")));
         start.Click(alert.cancelBtn);
         Assert.True(start.HasQuit);
+    }
+
+    [Fact]
+    public void A_list_that_sets_a_line_back_and_keeps_its_xxHash64_is_refused()
+    {
+        game.Publish(("a", "one"), ("b", "x"));
+        using (var first = game.Start())
+            first.AwaitUpdate();
+
+        // The line of the older "a", of the same size, and a line passed over that brings the hash back.
+        var older = File.ReadAllLines(game.UpdateFile("list.setting.txt"))
+            .Single(line => line.StartsWith("a|"));
+        var folder = game.Publish(("a", "two"), ("b", "y"));
+        var list = Path.Combine(folder, "list.setting.txt");
+        var signed = File.ReadAllBytes(list);
+        var setBack = Encoding.UTF8.GetBytes(
+            string.Concat(
+                File.ReadAllLines(list).Select(line => (line.StartsWith("a|") ? older : line) + "\n")
+            )
+        );
+        File.WriteAllBytes(list, ListForgery.WithHash(setBack, XxHash64.HashToUInt64(signed)));
+
+        using var start = game.Start();
+        start.AwaitAlert(TIPS_UPDATE_NOT_VERIFIED);
+        Assert.Contains(start.Log.Errors, line => line.Contains("it was signed for the list "));
+        Assert.Equal("one", File.ReadAllText(game.UpdateFile("a")));
+        // Nor is the forged list kept.
+        Assert.DoesNotContain(
+            Directory.GetFiles(game.UpdateFile("")),
+            file => Path.GetFileName(file).StartsWith("list.setting.txt.")
+        );
+    }
+
+    [Fact]
+    public void A_file_in_place_counts_as_installed_only_with_its_signed_SHA_256()
+    {
+        // As a file that arrived while the player held no key: other bytes, under the line of the signed ones.
+        var folder = game.Publish(("a", "one"));
+        game.Folder.Write("device/GameRes/a", "owe");
+        game.Folder.Write(
+            "device/GameRes/list.setting.txt",
+            File.ReadAllText(Path.Combine(folder, "list.setting.txt"))
+        );
+
+        using (var start = game.Start())
+            start.AwaitUpdate();
+        Assert.Equal("one", File.ReadAllText(game.UpdateFile("a")));
+        Assert.Contains("a", game.Services.Cdn.Requests);
+
+        // Once in place with its signed SHA-256, it is not fetched again.
+        var requests = game.Services.Cdn.Requests.Count;
+        using (var again = game.Start())
+            again.AwaitUpdate();
+        Assert.Equal(requests, game.Services.Cdn.Requests.Count);
     }
 
     [Fact]
@@ -183,6 +258,15 @@ public sealed class SignedReleaseTests : IDisposable
         Assert.Single(start.Log.Warnings, line => line.Contains("not signature-checked"));
         Assert.Equal("one", File.ReadAllText(game.UpdateFile("a")));
         Assert.DoesNotContain(ReleaseSigner.ManifestFile, game.Services.Cdn.Requests);
+    }
+
+    /// <summary>A manifest of these lines, signed with the key that the build's players hold.</summary>
+    private byte[] SignedWithTheBuildKey(byte[] body)
+    {
+        using var key = ECDsa.Create();
+        key.ImportFromPem(File.ReadAllText(game.Build.SigningKey));
+        var signature = Convert.ToBase64String(key.SignData(body, HashAlgorithmName.SHA256));
+        return [.. body, .. Encoding.UTF8.GetBytes($"signature {signature}\n")];
     }
 
     private static Release ReleaseOf(params (string Path, string Text)[] files) =>

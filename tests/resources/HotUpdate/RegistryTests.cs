@@ -1,3 +1,4 @@
+using System.Security.Cryptography;
 using static Core.Tests.Fixtures;
 
 namespace Core.Tests;
@@ -87,6 +88,26 @@ public sealed class RegistryTests : IDisposable
         Assert.Equal(genuine, loaded is not null);
         Assert.Equal(genuine, File.Exists(ResourceManager.UPDATE_PATH + "code.bytes"));
         Assert.Equal(genuine ? 0 : 1, engine.Log.Errors.Length);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_lost_file_that_a_release_signed_is_used_again_only_with_its_signed_SHA_256(bool genuine)
+    {
+        var current = engine.Import(("Code.txt", "current")).Build().Files["code.bytes"];
+        var other = engine.Import(("Code.txt", "chosen!")).Build().Files["code.bytes"];
+        // The registry line names what is served, as the line of a file made to meet it would.
+        engine.Folder.Write(Registry, server.Put("code.bytes", genuine ? current : other) + "\n");
+        engine.Folder.Write(
+            "persistent/GameRes/signed.setting.txt",
+            $"code.bytes|{Convert.ToHexString(SHA256.HashData(current))}\n"
+        );
+        Start();
+
+        Assert.Equal(genuine, LoadStream("Code.bytes") is not null);
+        Assert.Equal(genuine, File.Exists(ResourceManager.UPDATE_PATH + "code.bytes"));
+        Assert.Equal(genuine ? 0 : 1, engine.Log.Errors.Count(line => line.Contains("SHA-256")));
     }
 
     [Fact]

@@ -62,12 +62,14 @@ public sealed class ReleaseSigner : IDisposable
     }
 
     /// <summary>
-    /// The manifest: a line with the release's version, a line per file with its path, SHA-256 and size, and a
-    /// last line with the signature of all the bytes before it.
+    /// The manifest: a line with the SHA-256 of the file list's bytes, a line per file with its path, SHA-256 and
+    /// size, and a last line with the signature of all the bytes before it. The list is bound by a cryptographic
+    /// hash, since its xxHash64 can be met by a list of one's choosing.
     /// </summary>
     public byte[] Sign(Release release)
     {
-        var body = new StringBuilder($"version {release.Version}\n");
+        var list = Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(release.List)));
+        var body = new StringBuilder($"list {list}\n");
         foreach (var (path, bytes) in release.Files.OrderBy(file => file.Key, StringComparer.Ordinal))
             body.Append($"{path}|{Convert.ToHexString(SHA256.HashData(bytes))}|{bytes.Length}\n");
 

@@ -8,6 +8,7 @@ public sealed class Main : UApplication
             Tables.Load,
             Texts.Load,
             Server.LogIn,
+            Marches.Start,
             Sound.Start,
             Greeting.Open,
             LaunchScreen.Leave

@@ -62,6 +62,7 @@ public sealed class GuideModuleTests
         using var game = device.Start(screen, new() { Transport = transport });
 
         game.Log.Await("Logged in as Marchline Player, and the server answers: Heartbeat");
+        game.Log.Await("Troop 1 marches to 12, 7.");
         screen.Await(
             $"guide-{transport}",
             frame => frame.HasWhite(Languages) && frame.IsBlank(LeftOfTheView)

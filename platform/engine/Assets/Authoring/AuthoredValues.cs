@@ -37,10 +37,7 @@ public static class AuthoredValues
     }
 
     private static Color ParseColor(string text) =>
-        (text.StartsWith('#') ? Convert.FromHexString(text[1..]) : []) switch
-        {
-            [var r, var g, var b] => new Color(r / 255f, g / 255f, b / 255f),
-            [var r, var g, var b, var a] => new Color(r / 255f, g / 255f, b / 255f, a / 255f),
-            _ => throw new InvalidDataException($"\"{text}\" is not #RRGGBB or #RRGGBBAA."),
-        };
+        Color.TryParse(text, out var color)
+            ? color
+            : throw new InvalidDataException($"\"{text}\" is not #RRGGBB or #RRGGBBAA.");
 }

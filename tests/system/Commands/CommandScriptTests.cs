@@ -92,6 +92,31 @@ public class CommandScriptTests
         Assert.Equal(Run(["dotnet", typeof(SamplePaths).Assembly.Location, "--help"]).Output, output);
     }
 
+    [Theory]
+    [InlineData(true, 0, "Every Debian package that ./run.sh, ./test.sh and ./bench.sh need is installed.")]
+    [InlineData(
+        false,
+        1,
+        "  apt-get update && apt-get install -y --no-install-recommends ca-certificates ffmpeg"
+    )]
+    public void The_requirements_script_run_by_itself_tells_what_is_missing(
+        bool installed,
+        int exitCode,
+        string line
+    )
+    {
+        using var scratch = new ScratchFolder();
+        var tools = Directory.CreateDirectory(scratch.At("bin")).FullName;
+        if (!installed)
+            StandIn(tools, "dpkg-query", "exit 1");
+
+        var (code, output, _) = Run([Documents.Path("scripts/requirements.sh")], PathFirst(tools));
+
+        Assert.Equal(exitCode, code);
+        Assert.Equal("The .NET 10 SDK is installed.", output[0]);
+        Assert.Contains(output, found => found.StartsWith(line, StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Playing_without_a_display_says_what_to_do()
     {

@@ -4,6 +4,13 @@
 set -euo pipefail
 root=$(cd "$(dirname "$0")" && pwd)
 
+# The options are known before anything is built: until the player is, a copy of its help answers, which a test
+# holds equal to the player's own.
+if [[ " $* " =~ \ (--help|-h|-\?)\  ]] && ! (cd "$root" && source scripts/build.sh && is_built); then
+  cat "$root/scripts/help.txt"
+  exit 0
+fi
+
 if [[ $OSTYPE == linux* && -z ${DISPLAY:-}${WAYLAND_DISPLAY:-} && ! " $* " =~ \ (--headless|--help|-h|-\?|--version)\  ]]; then
   echo "There is no display. Start from a desktop session, or use ./run.sh --headless, or xvfb-run -a ./run.sh with Debian's xvfb and xauth." >&2
   exit 1

@@ -1,3 +1,4 @@
+using System.Runtime.ExceptionServices;
 using Marchline.Services;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
@@ -100,6 +101,33 @@ public sealed class RunSettingTests : IDisposable
         Assert.Equal((text, 3), (Fetch(), sent));
 
         string? Fetch() => engine.Await(WebCall.Get(server.Url)).Body?.Text;
+    }
+
+    [Fact]
+    public void Looking_in_the_cache_for_an_answer_never_kept_throws_nothing()
+    {
+        var cache = Engine.System<DownloadCache>();
+        var thread = Environment.CurrentManagedThreadId;
+        var thrown = new List<string>();
+        void Note(object? sender, FirstChanceExceptionEventArgs thrownNow)
+        {
+            if (Environment.CurrentManagedThreadId == thread)
+                thrown.Add(thrownNow.Exception.GetType().Name);
+        }
+
+        AppDomain.CurrentDomain.FirstChanceException += Note;
+        try
+        {
+            cache.Clear();
+            Assert.Null(cache.Find("https://127.0.0.1/list"));
+            Directory.CreateDirectory(engine.Folder.At("persistent/cache"));
+            Assert.Null(cache.Find("https://127.0.0.1/list"));
+        }
+        finally
+        {
+            AppDomain.CurrentDomain.FirstChanceException -= Note;
+        }
+        Assert.Empty(thrown);
     }
 
     [Fact]

@@ -31,11 +31,13 @@ public sealed class ConnectionTests
         Assert.True(unanswered.TryTake(out var pending, Patience.Limit));
         server.Dispose();
 
-        // The second line is a failed attempt to come back. An order in between is not taken, and is no error.
+        // An order given while the server is away is not taken, and is no error. The outage is told of once, and
+        // the attempts to come back go on without a word of their own.
         game.Log.Await("The game server is away");
         screen.Await($"offline-{transport}", frame => frame.ShowsOffline);
+        var clicked = game.Log.Lines.Length;
         screen.Click(Spots.Meadow);
-        game.Log.Await("The game server is away");
+        game.Log.Await(" Connecting:", from: clicked);
         Assert.Single(game.Log.Lines, line => line.Contains(Marching));
 
         using var restarted = new GameServer(server.Settings);
@@ -43,9 +45,11 @@ public sealed class ConnectionTests
         game.Log.Await($"Socket ReSend:{pending.MessageId} Retry:1");
         game.Log.Await(Marching);
         screen.Await($"online-{transport}", frame => frame.ShowsWorld && !frame.ShowsOffline);
+        game.Log.Await("The game server is back");
         game.Finish();
 
         Assert.Equal(2, game.Log.Lines.Count(line => line.Contains(Marching)));
+        Assert.Single(game.Log.Lines, line => line.Contains("The game server is away"));
         Assert.DoesNotContain(game.Log.Lines, line => line.Contains("DROPED"));
     }
 }

@@ -15,15 +15,25 @@ public sealed class DownloadCache : EngineSystem
     /// <summary>Whether new entries spend time to save space.</summary>
     public bool Compresses { get; set; } = true;
 
-    public void Clear() => Try(() => Directory.Delete(folder, recursive: true));
+    public void Clear() =>
+        Try(() =>
+        {
+            if (Directory.Exists(folder))
+                Directory.Delete(folder, recursive: true);
+        });
 
     internal (string Tag, WebBody Body)? Find(string url)
     {
+        // Most answers were never kept: a miss is asked about, not thrown and caught.
+        var file = FileOf(url);
+        if (!File.Exists(file))
+            return null;
+
         (string, WebBody)? found = null;
         Try(() =>
         {
             using var entry = new BinaryReader(
-                new GZipStream(File.OpenRead(FileOf(url)), CompressionMode.Decompress)
+                new GZipStream(File.OpenRead(file), CompressionMode.Decompress)
             );
             var (tag, length) = (entry.ReadString(), entry.ReadInt32());
             using var body = new MemoryStream();

@@ -34,7 +34,7 @@ public class WebSocketTransportTests
 
         Assert.Equal(connects, rig.Connect($"wss://{host}:{server.Port}/,127.0.0.2,127.0.0.1", 1, Wss));
         rig.Until(() => !connects || greetedAs == host);
-        Assert.Contains($"Core.CSocketWSS_General Connecting:127.0.0.1:{server.Port} .", rig.Log.Infos);
+        Assert.Contains($"CSocketWSS_General Connecting:127.0.0.1:{server.Port} .", rig.Log.Infos);
     }
 
     [Fact]

@@ -68,6 +68,56 @@ public class CommandScriptTests
     }
 
     [Fact]
+    public void Before_the_first_build_the_help_answers_at_once_with_what_the_player_would_say()
+    {
+        using var scratch = new ScratchFolder();
+        var clone = Directory.CreateDirectory(scratch.At("clone")).FullName;
+        File.Copy(Documents.Path("run.sh"), Path.Combine(clone, "run.sh"));
+        Directory.CreateDirectory(Path.Combine(clone, "scripts"));
+        foreach (var script in Directory.GetFiles(Documents.Path("scripts")))
+            File.Copy(script, Path.Combine(clone, "scripts", Path.GetFileName(script)));
+
+        // A dotnet that would build, or start anything, leaves a mark.
+        var tools = Directory.CreateDirectory(scratch.At("bin")).FullName;
+        var called = scratch.At("dotnet-was-called");
+        StandIn(tools, "dotnet", $"touch {called}; exit 1");
+
+        var (code, output, errors) = Run(
+            ["/bin/bash", Path.Combine(clone, "run.sh"), "--help"],
+            PathFirst(tools)
+        );
+
+        Assert.True(code == 0, string.Join('\n', errors));
+        Assert.False(File.Exists(called));
+        Assert.Equal(Run(["dotnet", typeof(SamplePaths).Assembly.Location, "--help"]).Output, output);
+    }
+
+    [Theory]
+    [InlineData(true, 0, "Every Debian package that ./run.sh, ./test.sh and ./bench.sh need is installed.")]
+    [InlineData(
+        false,
+        1,
+        "  apt-get update && apt-get install -y --no-install-recommends ca-certificates ffmpeg"
+    )]
+    public void The_requirements_script_run_by_itself_tells_what_is_missing(
+        bool installed,
+        int exitCode,
+        string line
+    )
+    {
+        using var scratch = new ScratchFolder();
+        var tools = Directory.CreateDirectory(scratch.At("bin")).FullName;
+        if (!installed)
+            StandIn(tools, "dpkg-query", "exit 1");
+
+        var (code, output, _) = Run([Documents.Path("scripts/requirements.sh")], PathFirst(tools));
+
+        Assert.Equal(exitCode, code);
+        Assert.Equal("The .NET 10 SDK is installed.", output[0]);
+        Assert.Contains(output, found => found.StartsWith(line, StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Playing_without_a_display_says_what_to_do()
     {
         var (code, _, errors) = Run(
@@ -79,6 +129,18 @@ public class CommandScriptTests
         Assert.Equal(1, code);
         Assert.StartsWith("There is no display.", Assert.Single(errors));
     }
+
+    /// <summary>Puts a script into the folder that stands in for a tool of that name.</summary>
+    private static void StandIn(string folder, string tool, string script)
+    {
+        var file = Path.Combine(folder, tool);
+        File.WriteAllText(file, $"#!/bin/sh\n{script}\n");
+        File.SetUnixFileMode(file, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+    }
+
+    /// <summary>The search path with the folder's tools before the system's.</summary>
+    private static (string, string?) PathFirst(string folder) =>
+        ("PATH", $"{folder}:{Environment.GetEnvironmentVariable("PATH")}");
 
     /// <summary>Runs as the nobody user when the tests run as root, who would never be asked for sudo.</summary>
     private static string[] AsOrdinaryUser(params string[] command) =>

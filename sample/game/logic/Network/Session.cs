@@ -2,15 +2,24 @@ using Marchline.Messages;
 
 namespace Marchline.Game;
 
-/// <summary>Stays logged in: whenever the link fails, it connects again, logs in and resends what is unanswered.</summary>
+/// <summary>
+/// Stays logged in: whenever the link fails, it connects again, logs in and resends what is unanswered. It waits
+/// twice as long after each failed attempt, up to half a minute, so that a server that is down for an hour is asked
+/// some 120 times rather than 3,600; and it logs an outage once as it begins and once as it ends.
+/// </summary>
 internal sealed class Session : Behaviour
 {
-    private const float RetrySeconds = 1;
+    private const float FirstWait = 1;
+    private const float LongestWait = 30;
 
+    private float wait = FirstWait;
     private bool isRetryDue;
 
     // Present until the first attempt has ended.
     private CallBack? starting;
+
+    // When the server was lost, while it is away.
+    private double? awaySince;
 
     public event Action? Changed;
 
@@ -44,6 +53,10 @@ internal sealed class Session : Behaviour
     private void OnLoggedIn(object? reply)
     {
         SetOnline(true);
+        wait = FirstWait;
+        if (awaySince is { } since)
+            Log.Info($"The game server is back, after {Time.Real - since:0} s away.");
+        awaySince = null;
         Log.Info($"Logged in over {NetworkManager.Get().Sock?.CSocketType}.");
         NetworkManager.Get().ReSendFailedMessages();
         EndFirstAttempt();
@@ -55,15 +68,25 @@ internal sealed class Session : Behaviour
             return;
 
         isRetryDue = true;
-        CallLater(Connect, RetrySeconds);
+        CallLater(Connect, wait);
+        wait = Math.Min(2 * wait, LongestWait);
         SetOnline(false);
+        if (awaySince is null)
+            ReportAway(reason);
+        EndFirstAttempt();
+    }
+
+    private void ReportAway(string reason)
+    {
+        awaySince = Time.Real;
 
         // A server that goes away is an everyday event. One that was never there points to a wrong setting.
         if (starting is null)
-            Log.Warning($"The game server is away ({reason}); trying again.");
+            Log.Warning(
+                $"The game server is away ({reason}); trying again, less often the longer it stays away."
+            );
         else
-            Log.Error($"The game server cannot be reached ({reason}).");
-        EndFirstAttempt();
+            Log.Error($"The game server cannot be reached ({reason}); trying again.");
     }
 
     private void SetOnline(bool isOnline)

@@ -89,7 +89,7 @@ internal sealed class CSocketWSS_General : CSocket, IWebSocketListener
         else
         {
             Port = url.Port;
-            Log.Info($"{this} Connecting:{target}:{Port} .");
+            Log.Info($"{Name} Connecting:{target}:{Port} .");
             var client = Sock = new WebSocketClient(this);
             client.Connect(url, target);
             StartConnectTimer();

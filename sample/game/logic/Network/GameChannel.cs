@@ -45,8 +45,12 @@ internal sealed class GameChannel(CallBack<string> failed) : NetworkSocket
     protected override void OnSocketDiscarded(string reason, int messageId, int protoId, object? msg) =>
         Log.Warning($"Nobody waits for the reply {messageId} ({reason}).");
 
-    protected override void OnSocketReceiveTimeout(int messageId, int protoId, object? msg) =>
-        Log.Warning($"The server has not answered {msg}.");
+    protected override void OnSocketReceiveTimeout(int messageId, int protoId, object? msg)
+    {
+        // An unanswered log-in is one of the session's attempts to come back, and the session tells of the outage.
+        if (msg is not LogIn)
+            Log.Warning($"The server has not answered {msg}.");
+    }
 
     protected override void OnSocketError(string error) => failed(error);
 }

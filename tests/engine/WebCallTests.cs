@@ -177,28 +177,45 @@ public sealed class WebCallTests
         Assert.Equal(error is null, File.Exists(engine.Folder.At("file")));
     }
 
-    [Fact]
-    public void Files_that_share_a_link_are_held_to_the_floor_together()
+    [Theory]
+    [InlineData(600, 600, null)] // Each below the floor of 1,000 bytes a window; the two of them above.
+    [InlineData(2000, 500, null)] // Exactly the share of two.
+    [InlineData(2000, 499, "Fewer than 50 bytes a second, the share of 2 downloads, arrived for 10 s")]
+    [InlineData(2000, 2, "Fewer than 50 bytes a second, the share of 2 downloads, arrived for 10 s")]
+    [InlineData(499, 499, "Fewer than 100 bytes a second arrived for 10 s")]
+    public void Files_that_share_a_link_are_held_to_the_floor_together_and_each_to_its_share(
+        int firstPerWindow,
+        int secondPerWindow,
+        string? secondError
+    )
     {
-        const int perWindow = 600;
-        using var first = new TricklingEndpoint(new byte[perWindow * 3]);
-        using var second = new TricklingEndpoint(new byte[perWindow * 3]);
+        const int windows = 3;
+        using var first = new TricklingEndpoint(new byte[firstPerWindow * windows]);
+        using var second = new TricklingEndpoint(new byte[secondPerWindow * windows]);
         using var engine = new TestEngine();
         var options = new WebOptions(Floor: new(100, TimeSpan.FromSeconds(10)));
 
-        // Each brings 60 bytes a second, below the floor of 100; the two of them bring 120.
         var calls = new[] { first, second }
             .Select((server, i) => WebCall.GetFile(server.Url, engine.Folder.At($"file{i}"), options))
             .ToArray();
-        for (var window = 1; window <= 3; window++)
+        for (var window = 1; window <= windows && !calls.Any(call => call.IsDone); window++)
         {
-            first.Send(perWindow);
-            second.Send(perWindow);
-            engine.StepUntil(() => calls.All(call => call.BytesReceived == perWindow * window));
+            first.Send(firstPerWindow);
+            second.Send(secondPerWindow);
+            engine.StepUntil(() =>
+                calls.Any(call => call.IsDone)
+                || calls[0].BytesReceived == firstPerWindow * window
+                    && calls[1].BytesReceived == secondPerWindow * window
+            );
             engine.Step(1, seconds: 10.1);
         }
 
-        Assert.All(calls, call => Assert.Null(engine.Await(call).Error));
+        Assert.Equal(secondError, engine.Await(calls[1]).Error);
+        // Only a line that all but stands still is told apart; a call that lags behind the others is not.
+        var lineStoodStill = secondError?.Contains("share") == false;
+        Assert.Equal(lineStoodStill, calls[1].StoodStill);
+        first.Send(firstPerWindow * windows);
+        Assert.Equal(lineStoodStill ? secondError : null, engine.Await(calls[0]).Error);
     }
 
     [Theory]

@@ -33,8 +33,9 @@ public sealed record EngineSettings
     public int MessageBodyLimit { get; init; } = 64 << 20;
 
     /// <summary>
-    /// A file download that arrives slower than this fails, so that the next server is asked. Its window is long
-    /// enough that a slow but steady link always gets through.
+    /// A file download that arrives slower than this fails, so that the next server is asked, and so does one that
+    /// brings less than its share of it beside others. Its window is long enough that a slow but steady link always
+    /// gets through.
     /// </summary>
     public SpeedFloor SlowestDownload { get; init; } = new(1024, TimeSpan.FromSeconds(60));
 }

@@ -196,9 +196,9 @@ public sealed class WebCall : Operation, IDisposable
             || now - new TimeSpan(Volatile.Read(ref heardAt)) > limits.Patience
         )
             Stop("Request timeout");
-        else if (floorWatch?.Look(now) is { } tooSlow)
+        else if (floorWatch?.Look(now) is (var tooSlow, var lineStoodStill))
         {
-            belowFloor = stoppedBecause is null;
+            belowFloor = stoppedBecause is null && lineStoodStill;
             Stop(tooSlow);
         }
     }
@@ -280,6 +280,7 @@ public sealed class WebCall : Operation, IDisposable
             (Body, Error, Status, WasTooLong, StoodStill) = (body, error, status, passedLongest, stoodStill);
             if (IsWatched)
                 web.Forget(this);
+            floorWatch?.Dispose();
             cancellation.Dispose();
         });
     }

@@ -108,6 +108,37 @@ public sealed class UpdateDeadlineTests : IDisposable
     }
 
     [Fact]
+    public void A_download_that_all_but_stands_still_while_the_others_flow_moves_on_to_the_next_server()
+    {
+        // The large file fills the line's floor for the window by itself; the small one gets a byte every 20 s.
+        var files = new Dictionary<string, byte[]>
+        {
+            ["large"] = Enumerable.Repeat((byte)1, 100_000).ToArray(),
+            ["small"] = Enumerable.Repeat((byte)2, 100).ToArray(),
+        };
+        using var first = new PacedCdn(game, files, piece: 100_000, freePieces: 1, trickling: "small");
+        using var second = new PacedCdn(game, files, piece: 100_000, freePieces: 2);
+        game.Services.Versions.Document = PacedCdn.Document(first, second);
+        using var start = game.Start();
+
+        start.Engine.StepUntil(() => first.Sent == 100_000);
+        for (var trickled = 1; trickled <= 2; trickled++)
+        {
+            start.Engine.Step(1, seconds: 20);
+            first.Trickle(1);
+            start.Engine.StepUntil(() => first.Sent == 100_000 + trickled);
+        }
+
+        // One window is enough: the small file is given up then, not held until the line as a whole stands still.
+        start.Engine.Step(1, seconds: 21);
+        start.Engine.StepUntil(() => second.FileRequests == 1);
+        start.AwaitUpdate();
+        Assert.Equal((2, 1), (first.FileRequests, second.FileRequests));
+        Assert.All(files, file => Assert.Equal(file.Value, File.ReadAllBytes(game.UpdateFile(file.Key))));
+        Assert.DoesNotContain(start.Log.Warnings, line => line.StartsWith("The line all but stands still"));
+    }
+
+    [Fact]
     public void Many_files_on_a_slow_but_steady_line_all_complete()
     {
         // Ten kilobytes a second for two minutes of the engine's clock, shared by as many files as run at once:
@@ -140,12 +171,20 @@ public sealed class UpdateDeadlineTests : IDisposable
     private sealed class PacedCdn : IDisposable
     {
         private readonly SemaphoreSlim pieces;
+        private readonly SemaphoreSlim trickles = new(0);
         private readonly WebEndpoint endpoint;
         private long sent;
         private int fileRequests;
 
         /// <param name="game">Signs the files with the key that its players hold.</param>
-        public PacedCdn(Installation game, Dictionary<string, byte[]> files, int piece, int freePieces)
+        /// <param name="trickling">A file sent a byte at a time, each only as <see cref="Trickle"/> lets it go.</param>
+        public PacedCdn(
+            Installation game,
+            Dictionary<string, byte[]> files,
+            int piece,
+            int freePieces,
+            string? trickling = null
+        )
         {
             pieces = new SemaphoreSlim(freePieces);
             var release = new Release([], files);
@@ -168,10 +207,11 @@ public sealed class UpdateDeadlineTests : IDisposable
                     Interlocked.Increment(ref fileRequests);
                     context.Response.ContentLength = file.Length;
                     await context.Response.Body.FlushAsync(context.RequestAborted);
-                    for (var at = 0; at < file.Length; at += piece)
+                    var (paced, step) = path == trickling ? (trickles, 1) : (pieces, piece);
+                    for (var at = 0; at < file.Length; at += step)
                     {
-                        await pieces.WaitAsync(context.RequestAborted);
-                        var count = Math.Min(piece, file.Length - at);
+                        await paced.WaitAsync(context.RequestAborted);
+                        var count = Math.Min(step, file.Length - at);
                         await context.Response.Body.WriteAsync(
                             file.AsMemory(at, count),
                             context.RequestAborted
@@ -191,6 +231,8 @@ public sealed class UpdateDeadlineTests : IDisposable
             $$"""{ "cdnList": [{ "version": "1.0.0", "cdn1": "{{string.Join(',', servers.Select(server => server.endpoint.Url))}}" }] }""";
 
         public void Let(int count) => pieces.Release(count);
+
+        public void Trickle(int bytes) => trickles.Release(bytes);
 
         public void Dispose() => endpoint.Dispose();
     }

@@ -105,6 +105,12 @@ public sealed class WebCall : Operation, IDisposable
     public bool SentAnotherPart { get; private set; }
 
     /// <summary>
+    /// Whether the answer gave no length: no "Content-Length", no chunked end, over a version of HTTP that ends
+    /// such a body by closing the connection. A cut at the right place then looks like the whole.
+    /// </summary>
+    public bool LengthUnknown { get; private set; }
+
+    /// <summary>
     /// The length of the part of a resumed file that was there already, from which the rest was asked for; 0 when
     /// there was none. Known once the call is done.
     /// </summary>
@@ -243,6 +249,10 @@ public sealed class WebCall : Operation, IDisposable
                 cancellation.Token
             );
             status = response.StatusCode;
+            LengthUnknown =
+                response.Content.Headers.ContentLength is null
+                && response.Headers.TransferEncodingChunked != true
+                && response.Version < HttpVersion.Version20;
             if (cached is not null && response.StatusCode == HttpStatusCode.NotModified)
                 body = cached.Value.Body;
             else if (file is not null && HoldsWhole(response))

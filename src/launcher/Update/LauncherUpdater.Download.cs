@@ -20,7 +20,8 @@ public sealed partial class LauncherUpdater
 
     /// <summary>
     /// A server's list is fetched once and kept, so new content must come under a new address. Only a whole list
-    /// is kept: anything else fails, and is asked for again at the next try or the next start.
+    /// is kept: anything else fails, and is asked for again at the next try or the next start. Without a release
+    /// key, so is one whose answer gave no length.
     /// </summary>
     private void ObtainList(string server)
     {
@@ -55,6 +56,10 @@ public sealed partial class LauncherUpdater
                 if (result.Stored && ContentList.TryRead(cache) is { } list)
                 {
                     ContentList.ForgetAllBut(cache);
+                    // An answer without a length may have been cut at a line's end, which nothing here can see: the
+                    // list serves this start, and the next asks again. A signed one names every file itself.
+                    if (result.LengthUnknown && LauncherSettings.Current.ReleaseKey is null)
+                        ContentList.Forget(cache);
                     Verify(server, cache, list, listIsNew: true);
                     return;
                 }

@@ -39,8 +39,8 @@ internal sealed class Transfer() : Pair<WebCall?, List<CallBack<bool>>>(null, ne
     public void Join(CallBack<DownloadResult> callBack, DownloadTerms terms) =>
         Join(new CallBack<bool>(_ => callBack(Result)), terms);
 
-    /// <summary>Records how the download ended, before its callbacks are told.</summary>
-    public void End(DownloadOutcome last) => Result = new(last, Lacked);
+    /// <summary>Records how the download ended, by its last attempt, before its callbacks are told.</summary>
+    public void End(DownloadResult last) => Result = last with { Lacked = Lacked };
 
     /// <summary>Whether the file satisfies every requester that has asked for a check.</summary>
     private bool Accepts(FileDigest? digest)

@@ -99,7 +99,7 @@ public static class WebDownloader
     private static void Go(string url, string fileName, Transfer transfer, int cdnIndex)
     {
         if (transfer.Key is null)
-            Attempt(url, fileName, transfer, cdnIndex, transfer.Resumes, DownloadOutcome.Failed);
+            Attempt(url, fileName, transfer, cdnIndex, transfer.Resumes, new(DownloadOutcome.Failed));
     }
 
     /// <param name="resume">Whether this attempt takes up what an earlier one left.</param>
@@ -110,7 +110,7 @@ public static class WebDownloader
         Transfer transfer,
         int cdnIndex,
         bool resume,
-        DownloadOutcome before
+        DownloadResult before
     )
     {
         if (Address is null || cdnIndex >= Address.Length)
@@ -127,23 +127,26 @@ public static class WebDownloader
             {
                 Resumes = resume,
             },
-            outcome =>
+            attempt =>
             {
                 transfer.Key = null;
-                transfer.Lacked |= outcome == DownloadOutcome.Lacking;
+                transfer.Lacked |= attempt.Lacked;
                 if (
-                    outcome is DownloadOutcome.Failed or DownloadOutcome.Lacking or DownloadOutcome.StoodStill
+                    attempt.Outcome
+                    is DownloadOutcome.Failed
+                        or DownloadOutcome.Lacking
+                        or DownloadOutcome.StoodStill
                 )
-                    Attempt(url, fileName, transfer, cdnIndex + 1, transfer.Resumes, outcome);
-                else if (outcome == DownloadOutcome.Refused)
-                    Attempt(url, fileName, transfer, cdnIndex, resume: false, outcome);
+                    Attempt(url, fileName, transfer, cdnIndex + 1, transfer.Resumes, attempt);
+                else if (attempt.Outcome == DownloadOutcome.Refused)
+                    Attempt(url, fileName, transfer, cdnIndex, resume: false, attempt);
                 else
-                    Complete(fileName, transfer, outcome);
+                    Complete(fileName, transfer, attempt);
             }
         );
     }
 
-    private static void Complete(string fileName, Transfer transfer, DownloadOutcome last)
+    private static void Complete(string fileName, Transfer transfer, DownloadResult last)
     {
         Downloading.Remove(fileName);
         transfer.End(last);

@@ -33,7 +33,7 @@ public static class WebHelper
 
     /// <summary>Fetches into a file, creating its folder. A failure leaves an existing file as it was.</summary>
     public static WebCall DownloadFile(string url, string fileName, CallBack<bool>? OnCompleted) =>
-        Download(url, fileName, default, outcome => OnCompleted?.Invoke(outcome == DownloadOutcome.Stored));
+        Download(url, fileName, default, result => OnCompleted?.Invoke(result.Stored));
 
     /// <param name="terms">
     /// What the download is held to. Where it resumes, what an earlier attempt kept is taken up, and what a failed
@@ -43,7 +43,7 @@ public static class WebHelper
         string url,
         string fileName,
         DownloadTerms terms,
-        CallBack<DownloadOutcome> onCompleted
+        CallBack<DownloadResult> onCompleted
     )
     {
         var (accept, resume) = (terms.Check, terms.Resumes);
@@ -88,7 +88,7 @@ public static class WebHelper
                 )
                     staged.Keep();
             }
-            onCompleted(outcome);
+            onCompleted(new(outcome, outcome == DownloadOutcome.Lacking, call.LengthUnknown));
         });
         return call;
     }

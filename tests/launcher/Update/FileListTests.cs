@@ -138,7 +138,37 @@ public sealed class FileListTests : IDisposable
             (how == "kept" ? 1 : 2, "twelve bytes"),
             (cdn.ListRequests(), File.ReadAllText(game.UpdateFile("b")))
         );
-        Assert.True(File.Exists(keptList));
+        // An answer without a length is never kept, whole or not.
+        Assert.Equal(how == "kept", File.Exists(keptList));
+    }
+
+    [Fact]
+    public void A_list_whose_answer_gave_no_length_serves_its_start_and_is_asked_for_again_at_the_next()
+    {
+        // Cut at a line's end, it reads as a shorter whole list; a player with a release key refuses it outright.
+        game.Settings = game.Settings with
+        {
+            ReleaseKey = null,
+        };
+        var whole = $"a|{ListServer.Hash}|3\nb|{ListServer.HashOf("twelve bytes")}|12\n";
+        using var cdn = new DroppingServer(
+            whole,
+            whole.IndexOf('\n') + 1,
+            ("a", "one"),
+            ("b", "twelve bytes")
+        );
+        game.Services.Versions.Document = cdn.Document;
+        var keptList = ListServer.KeptListOf(game, cdn.Url);
+
+        using (var first = game.Start())
+            first.AwaitUpdate();
+        Assert.Equal((false, false), (File.Exists(game.UpdateFile("b")), File.Exists(keptList)));
+        using (var second = game.Start())
+            second.AwaitUpdate();
+
+        Assert.Equal((2, "twelve bytes"), (cdn.ListRequests, File.ReadAllText(game.UpdateFile("b"))));
+        Assert.Equal("one", File.ReadAllText(game.UpdateFile("a")));
+        Assert.False(File.Exists(keptList));
     }
 
     [Theory]

@@ -25,14 +25,21 @@ public sealed class ShippingGuideTests
     /// <summary>The copy to the CDN, which the test makes to its own server.</summary>
     private const string Upload = "upload";
 
+    private const string LauncherOnlyOption = " --launcher-only";
+
     private static readonly TimeSpan Limit = TimeSpan.FromMinutes(5);
 
     /// <summary>In the units of the interface: where the README's module puts its label, and the empty scene below it.</summary>
     private static readonly Rect ModuleLabel = new(40, 40, 800, 60);
     private static readonly Rect BelowTheLabel = new(0, 120, 1280, 600);
 
-    [Fact]
-    public void A_fresh_player_downloads_the_shipped_module_from_a_static_server_and_enters_its_scene()
+    /// <param name="launcherOnly">As the guide packs it; otherwise with every file in the package too.</param>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_fresh_player_gets_the_shipped_release_from_a_static_server_and_enters_its_scene(
+        bool launcherOnly
+    )
     {
         using var scratch = new ScratchFolder();
         var staging = new ThrowawayAuthority();
@@ -49,8 +56,9 @@ public sealed class ShippingGuideTests
         );
         Assert.Contains(blocks, block => block is { Language: "sh", Name: Folders });
         Assert.Contains(blocks, block => block is { Language: "sh", Name: Build });
+        Assert.Contains(blocks, block => block.Code.Contains(LauncherOnlyOption, StringComparison.Ordinal));
 
-        Run(prelude + Commands(blocks.TakeWhile(block => block != upload), site));
+        Run(prelude + Commands(blocks.TakeWhile(block => block != upload), site, launcherOnly));
 
         // Only now, as the guide has it: the release lies on the CDN, and the version document names it.
         var document = blocks.Single(block => block is { Language: "json", Name: DocumentPath }).Code;
@@ -61,12 +69,20 @@ public sealed class ShippingGuideTests
         staging.WriteRoot(scratch.At("keys/staging-root.pem"));
 
         // The player's --exit-after ends with 0 only once the game's scene is up, and with no error logged.
-        Run(prelude + Commands(blocks.SkipWhile(block => block != upload).Skip(1), site));
+        Run(prelude + Commands(blocks.SkipWhile(block => block != upload).Skip(1), site, launcherOnly));
 
         Assert.Equal($"/{DocumentPath}", site.Requests[0]);
-        Assert.Contains($"{address.AbsolutePath}/plugins/csharp-demo.dll.bytes", site.Requests);
+        if (launcherOnly)
+            Assert.Contains($"{address.AbsolutePath}/plugins/csharp-demo.dll.bytes", site.Requests);
+        else
+            Assert.DoesNotContain(site.Requests, path => path.EndsWith(".bytes", StringComparison.Ordinal));
+
         // Kept beside the virtual screens' last pictures, for people to look at.
-        var shot = Path.Combine(AppContext.BaseDirectory, "screens", "shipped-release.png");
+        var shot = Path.Combine(
+            AppContext.BaseDirectory,
+            "screens",
+            launcherOnly ? "shipped-release.png" : "shipped-complete-package.png"
+        );
         Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
         File.Copy(scratch.At("release/check.png"), shot, overwrite: true);
         var picture = Picture.Decode(File.ReadAllBytes(shot));
@@ -78,12 +94,21 @@ public sealed class ShippingGuideTests
     }
 
     /// <summary>The guide's shell blocks that the test runs as they stand, the staging host on loopback.</summary>
-    private static string Commands(IEnumerable<CodeBlock> blocks, StaticSite site) =>
-        string.Concat(
+    /// <param name="launcherOnly">False leaves the packer's option out.</param>
+    private static string Commands(IEnumerable<CodeBlock> blocks, StaticSite site, bool launcherOnly)
+    {
+        return string.Concat(
             blocks
                 .Where(block => block is { Language: "sh", Name: null })
-                .Select(block => $"# {block}\n{block.Code.Replace(StagingHost, site.Host)}\n")
+                .Select(block => $"# {block}\n{Adapted(block.Code)}\n")
         );
+
+        string Adapted(string code)
+        {
+            code = code.Replace(StagingHost, site.Host);
+            return launcherOnly ? code : code.Replace(LauncherOnlyOption, "");
+        }
+    }
 
     /// <summary>Where the module lies beside the assemblies that it was compiled against, as after its build.</summary>
     private static string ModuleFolder(string folder)

@@ -1,3 +1,4 @@
+using System.IO.Compression;
 using System.Numerics;
 
 namespace Marchline.Content.Tests;
@@ -117,6 +118,19 @@ public sealed class AuthoredContentTests : IDisposable
         var version = ImportGuard().Build().Version;
         Assert.Equal(version, ImportGuard().Build().Version);
         Assert.NotEqual(version, ImportGuard(("Streaming/Movies/A.mp4", "x")).Build().Version);
+    }
+
+    /// <summary>A zip entry records when it was written, unless it is told otherwise.</summary>
+    [Fact]
+    public void A_package_records_no_time_of_its_build()
+    {
+        using var folder = new ScratchFolder();
+        ImportGuard().Build().WritePackage(folder.At("base.apk"));
+        using var package = ZipFile.OpenRead(folder.At("base.apk"));
+        Assert.All(
+            package.Entries,
+            entry => Assert.Equal(new DateTime(1980, 1, 1), entry.LastWriteTime.DateTime)
+        );
     }
 
     [Fact]

@@ -22,19 +22,45 @@ internal static class Program
         {
             Description = "A PEM file with the release's P-256 private key, to sign the CDN's files with.",
         }.AcceptExistingOnly();
-        var command = new RootCommand("Builds a game's content.") { source, output, builtIn, releaseKey };
+        var launcherOnly = new Option<bool>("--launcher-only")
+        {
+            Description =
+                "Put only the launcher into base.apk, so that a first start downloads the game from the CDN.",
+        };
+        var command = new RootCommand("Builds a game's content.")
+        {
+            source,
+            output,
+            builtIn,
+            releaseKey,
+            launcherOnly,
+        };
+        command.Validators.Add(parsed =>
+        {
+            if (parsed.GetValue(builtIn) && parsed.GetValue(launcherOnly))
+                parsed.AddError(
+                    "--built-in leaves nothing to download, so it cannot go with --launcher-only."
+                );
+        });
         command.SetAction(parsed =>
             Build(
                 parsed.GetRequiredValue(source).FullName,
                 parsed.GetRequiredValue(output).FullName,
                 parsed.GetValue(builtIn),
-                parsed.GetValue(releaseKey)?.FullName
+                parsed.GetValue(releaseKey)?.FullName,
+                parsed.GetValue(launcherOnly)
             )
         );
         return command.Parse(args).Invoke();
     }
 
-    private static int Build(string source, string output, bool builtIn, string? releaseKey)
+    private static int Build(
+        string source,
+        string output,
+        bool builtIn,
+        string? releaseKey,
+        bool launcherOnly
+    )
     {
         try
         {
@@ -46,7 +72,9 @@ internal static class Program
 
             var release = ContentSet.Import(source).Build(useBundles: !builtIn);
             release.WriteBuiltIn(Path.Combine(output, "data"));
-            release.WritePackage(Path.Combine(output, "base.apk"));
+            (launcherOnly ? LauncherFiles.PackageOf(release) : release).WritePackage(
+                Path.Combine(output, "base.apk")
+            );
             if (release.HasCdnFiles)
                 release.WriteCdn(Path.Combine(output, "cdn"), signer);
             else

@@ -61,16 +61,15 @@ public sealed record SampleBuild(string Folder)
     public static SampleBuild Write(ContentSet content, Packaging packaging, string folder)
     {
         var release = content.Build(useBundles: packaging != Packaging.BuiltIn);
-        var shipped = release.Files.Where(file =>
-            packaging != Packaging.LauncherOnly || SampleContent.IsLauncherFile(file.Key)
-        );
 
         var build = new SampleBuild(folder);
         Directory.CreateDirectory(folder);
         using var signer = ReleaseSigner.CreateThrowaway(build.SigningKey);
         release.WriteBuiltIn(build.Data);
         release.WriteCdn(build.Cdn, signer);
-        new Release(release.BuiltIn, shipped.ToDictionary()).WritePackage(build.Package);
+        (packaging == Packaging.LauncherOnly ? LauncherFiles.PackageOf(release) : release).WritePackage(
+            build.Package
+        );
         File.WriteAllText(build.VersionFile, release.Version);
         return build;
     }

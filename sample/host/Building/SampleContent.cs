@@ -19,16 +19,6 @@ public static class SampleContent
         "Marchline.Config",
     ];
 
-    /// <summary>The files that the launcher needs before it can download any.</summary>
-    private static readonly string[] LauncherFiles =
-    [
-        "fonts/",
-        "movies/",
-        "config/launcher/",
-        "uiviews/laucher",
-        "uprefabs/login_video",
-    ];
-
     /// <param name="module">One of an author's own, in place of the sample's last module.</param>
     /// <exception cref="ContentException">A source file is faulty, or two share a path.</exception>
     public static ContentSet Import(AuthoredModule? module = null)
@@ -45,8 +35,7 @@ public static class SampleContent
         return module?.Content is { } own ? content.With(ContentSet.Import(own).Items) : content;
     }
 
-    public static bool IsLauncherFile(string path) =>
-        LauncherFiles.Any(start => path.StartsWith(start, StringComparison.Ordinal));
+    public static bool IsLauncherFile(string path) => LauncherFiles.Holds(path);
 
     private static byte[] Image(string folder, string name) =>
         File.ReadAllBytes(Path.Combine(folder, name + ".dll"));

@@ -11,6 +11,9 @@ public sealed record Release(byte[] BuiltIn, IReadOnlyDictionary<string, byte[]>
 {
     private const string ListFile = "list.setting.txt";
 
+    /// <summary>The earliest time that a zip can hold: a package records no time of its build, so that a rebuild changes no byte.</summary>
+    private static readonly DateTimeOffset NoTime = new(1980, 1, 1, 0, 0, 0, TimeSpan.Zero);
+
     /// <summary>One line per file: path, xxHash64 and size.</summary>
     public string List =>
         field ??= string.Concat(
@@ -56,8 +59,10 @@ public sealed record Release(byte[] BuiltIn, IReadOnlyDictionary<string, byte[]>
         using var archive = new ZipArchive(File.Create(file), ZipArchiveMode.Create);
         foreach (var (path, bytes) in FilesAndList)
         {
-            using var entry = archive.CreateEntry("assets/" + path, CompressionLevel.NoCompression).Open();
-            entry.Write(bytes);
+            var entry = archive.CreateEntry("assets/" + path, CompressionLevel.NoCompression);
+            entry.LastWriteTime = NoTime;
+            using var stream = entry.Open();
+            stream.Write(bytes);
         }
     }
 

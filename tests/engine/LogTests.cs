@@ -24,4 +24,12 @@ public sealed class LogTests
 
         Assert.Equal((infos, warnings, errors), (log.Infos.Length, log.Warnings.Length, log.Errors.Length));
     }
+
+    [Theory]
+    [InlineData("plain, with a\ttab, é and 中", "plain, with a\ttab, é and 中")]
+    [InlineData("one\n[Info] two\r\n", "one\\n[Info] two\\r\\n")]
+    [InlineData("\u001b[2J\u0000\u001f", "\\u001B[2J\\u0000\\u001F")]
+    [InlineData("\u007f \u0085 \u009b \u00a0", "\\u007F \\u0085 \\u009B \u00a0")]
+    public void Text_from_outside_has_its_control_characters_escaped(string text, string logged) =>
+        Assert.Equal(logged, LogText.Escaped(text));
 }

@@ -261,7 +261,8 @@ public sealed class WebCall : Operation, IDisposable
                 ResumeWhole();
             }
             else if (!response.IsSuccessStatusCode)
-                error = $"HTTP/{response.Version} {(int)response.StatusCode} {response.ReasonPhrase}";
+                error =
+                    $"HTTP/{response.Version} {(int)response.StatusCode} {LogText.Escaped(response.ReasonPhrase)}";
             else if (file is null)
                 body = await ReceiveBody(response);
             else

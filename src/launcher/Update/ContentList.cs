@@ -92,5 +92,6 @@ internal static class ContentList
         }
     }
 
-    private static string Excerpt(string line) => line.Length <= 80 ? line : line[..80] + "…";
+    private static string Excerpt(string line) =>
+        LogText.Escaped(line.Length <= 80 ? line : line[..80] + "…");
 }

@@ -86,7 +86,7 @@ public sealed partial class LauncherUpdater
     /// <summary>Forgets the list and the manifest, so that a retry or the next start fetches both afresh.</summary>
     private void Refuse(string server, string listCache, UnverifiedRelease refusal)
     {
-        Log.Error(refusal.Message);
+        Log.Error(LogText.Escaped(refusal.Message));
         ContentList.Forget(listCache);
         ContentList.Forget(ManifestCacheOf(listCache));
         Ask(LauncherAlert.Type.TIPS_UPDATE_NOT_VERIFIED, confirmed: () => ObtainList(server));

@@ -80,7 +80,11 @@ public sealed partial class LauncherUpdater : Behaviour
         }
         catch (Exception exception)
         {
-            Log.Warning($"Get version content error {Excerpt(text)} \n{exception} ");
+            // A message may quote the document, as a property's path does; the stack trace is this side's own.
+            Log.Warning(
+                $"Get version content error {Excerpt(text)} \n{exception.GetType()}: "
+                    + $"{LogText.Escaped(exception.Message)}\n{exception.StackTrace} "
+            );
             return false;
         }
     }
@@ -88,12 +92,12 @@ public sealed partial class LauncherUpdater : Behaviour
     private static string Excerpt(string text)
     {
         if (text.Length <= LongestLoggedDocument)
-            return text;
+            return LogText.Escaped(text);
 
         var end = char.IsHighSurrogate(text[LongestLoggedDocument - 1])
             ? LongestLoggedDocument - 1
             : LongestLoggedDocument;
-        return $"{text[..end]}… ({text.Length} characters in all)";
+        return $"{LogText.Escaped(text[..end])}… ({text.Length} characters in all)";
     }
 
     private void ActOn(VersionDocument document)

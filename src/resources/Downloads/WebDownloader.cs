@@ -115,7 +115,7 @@ public static class WebDownloader
     {
         if (Address is null || cdnIndex >= Address.Length)
         {
-            Log.Error("Download Failed:" + url);
+            Log.Error("Download Failed:" + LogText.Escaped(url));
             Complete(fileName, transfer, before);
             return;
         }

@@ -106,7 +106,7 @@ public static class WebHelper
     {
         if (call.FailedToWrite)
         {
-            Log.Error($"The download of {call.Url} cannot be written: {call.Error}");
+            Log.Error($"The download of {LogText.Escaped(call.Url)} cannot be written: {call.Error}");
             return DownloadOutcome.NotWritten;
         }
         if (!call.Succeeded)
@@ -124,6 +124,8 @@ public static class WebHelper
 
     private static void LogOutcome(WebCall call) =>
         Log.Info(
-            call.Succeeded ? "Download Success:" + call.Url : $"Download Failed ({call.Error}) \n{call.Url}"
+            call.Succeeded
+                ? "Download Success:" + LogText.Escaped(call.Url)
+                : $"Download Failed ({LogText.Escaped(call.Error)}) \n{LogText.Escaped(call.Url)}"
         );
 }

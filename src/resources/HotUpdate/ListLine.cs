@@ -61,7 +61,9 @@ internal readonly record struct ListLine(string Path, string? Hash, long? Size)
         if (hash is { } actual && (Lists(actual) || (actual == 0 && Lists(HashUtil.HashOfNoBytes))))
             return true;
 
-        Log.Info($"Download:{Path} Hash:{hash ?? HashUtil.HashOfNoBytes:X} Match {Hash} Failed.");
+        Log.Info(
+            $"Download:{LogText.Escaped(Path)} Hash:{hash ?? HashUtil.HashOfNoBytes:X} Match {Hash} Failed."
+        );
         return false;
     }
 

@@ -60,7 +60,7 @@ public sealed partial class WebDownloadQueue
             {
                 Unverified = true;
                 Log.Error(
-                    $"Download:{SavedToPath} could not be verified: its SHA-256 is "
+                    $"Download:{LogText.Escaped(SavedToPath)} could not be verified: its SHA-256 is "
                         + $"{(digest is null ? "unknown" : Convert.ToHexString(digest.Sha256))}, "
                         + $"the signed release gives {Convert.ToHexString(signed)}."
                 );
@@ -68,7 +68,7 @@ public sealed partial class WebDownloadQueue
             }
 
             if (VerifyHash)
-                Log.Info($"Download:{SavedToPath} Hash:{digest!.XxHash64:X} Successfly.");
+                Log.Info($"Download:{LogText.Escaped(SavedToPath)} Hash:{digest!.XxHash64:X} Successfly.");
             return true;
         }
     }

@@ -61,6 +61,24 @@ public sealed class UpdateDeadlineTests : IDisposable
     }
 
     [Fact]
+    public void A_version_document_is_logged_as_text_and_not_as_lines_or_commands_of_its_own()
+    {
+        game.Services.Versions.Document = "{ \"qaUrl\": 1 }\n[Info] Entered City.\u001b[2J\u007f";
+        using var start = game.Start();
+        start.AwaitAlert(TIPS_NETWORK_ERROR);
+
+        var logged = start.Log.ToString();
+        Assert.DoesNotContain("\n[Info] Entered City.", logged);
+        Assert.DoesNotContain('\u001b', logged);
+        Assert.DoesNotContain('\u007f', logged);
+        Assert.Contains(start.Log.Infos, line => line.EndsWith("}\\n[Info] Entered City.\\u001B[2J\\u007F"));
+        Assert.Contains(
+            start.Log.Warnings,
+            line => line.StartsWith("Get version content error { \"qaUrl\": 1 }\\n")
+        );
+    }
+
+    [Fact]
     public void A_download_that_all_but_stands_still_moves_on_to_the_next_server_and_then_alerts()
     {
         var files = new Dictionary<string, byte[]> { ["a"] = new byte[100_000] };

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
+using System.Text.RegularExpressions;
 using Marchline.Player;
 using Marchline.Services;
 
@@ -25,7 +26,9 @@ public sealed class ShippingGuideTests
     /// <summary>The copy to the CDN, which the test makes to its own server.</summary>
     private const string Upload = "upload";
 
-    private const string LauncherOnlyOption = " --launcher-only";
+    private const string AsWritten = "as written";
+    private const string CompletePackage = "with every file in the package";
+    private const string NoVideo = "without the login video";
 
     private static readonly TimeSpan Limit = TimeSpan.FromMinutes(5);
 
@@ -33,12 +36,12 @@ public sealed class ShippingGuideTests
     private static readonly Rect ModuleLabel = new(40, 40, 800, 60);
     private static readonly Rect BelowTheLabel = new(0, 120, 1280, 600);
 
-    /// <param name="launcherOnly">As the guide packs it; otherwise with every file in the package too.</param>
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
+    [InlineData(AsWritten)]
+    [InlineData(CompletePackage)]
+    [InlineData(NoVideo)]
     public void A_fresh_player_gets_the_shipped_release_from_a_static_server_and_enters_its_scene(
-        bool launcherOnly
+        string change
     )
     {
         using var scratch = new ScratchFolder();
@@ -56,9 +59,13 @@ public sealed class ShippingGuideTests
         );
         Assert.Contains(blocks, block => block is { Language: "sh", Name: Folders });
         Assert.Contains(blocks, block => block is { Language: "sh", Name: Build });
-        Assert.Contains(blocks, block => block.Code.Contains(LauncherOnlyOption, StringComparison.Ordinal));
+        var guide = string.Concat(blocks.Select(block => block.Code));
+        Assert.True(
+            change == AsWritten || Changed(guide, change) != guide,
+            $"The guide has no step to do {change}."
+        );
 
-        Run(prelude + Commands(blocks.TakeWhile(block => block != upload), site, launcherOnly));
+        AssertSucceeds(Run(prelude + Commands(blocks.TakeWhile(block => block != upload), site, change)));
 
         // Only now, as the guide has it: the release lies on the CDN, and the version document names it.
         var document = blocks.Single(block => block is { Language: "json", Name: DocumentPath }).Code;
@@ -69,19 +76,26 @@ public sealed class ShippingGuideTests
         staging.WriteRoot(scratch.At("keys/staging-root.pem"));
 
         // The player's --exit-after ends with 0 only once the game's scene is up, and with no error logged.
-        Run(prelude + Commands(blocks.SkipWhile(block => block != upload).Skip(1), site, launcherOnly));
+        var check = Run(prelude + Commands(blocks.SkipWhile(block => block != upload).Skip(1), site, change));
+        if (change == NoVideo)
+        {
+            Assert.Equal(1, check.Code);
+            Assert.Contains(QuotedVideoError(), check.Output, StringComparison.Ordinal);
+        }
+        else
+            AssertSucceeds(check);
 
         Assert.Equal($"/{DocumentPath}", site.Requests[0]);
-        if (launcherOnly)
-            Assert.Contains($"{address.AbsolutePath}/plugins/csharp-demo.dll.bytes", site.Requests);
-        else
+        if (change == CompletePackage)
             Assert.DoesNotContain(site.Requests, path => path.EndsWith(".bytes", StringComparison.Ordinal));
+        else
+            Assert.Contains($"{address.AbsolutePath}/plugins/csharp-demo.dll.bytes", site.Requests);
 
         // Kept beside the virtual screens' last pictures, for people to look at.
         var shot = Path.Combine(
             AppContext.BaseDirectory,
             "screens",
-            launcherOnly ? "shipped-release.png" : "shipped-complete-package.png"
+            $"shipped-{change.Replace(' ', '-')}.png"
         );
         Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
         File.Copy(scratch.At("release/check.png"), shot, overwrite: true);
@@ -94,20 +108,31 @@ public sealed class ShippingGuideTests
     }
 
     /// <summary>The guide's shell blocks that the test runs as they stand, the staging host on loopback.</summary>
-    /// <param name="launcherOnly">False leaves the packer's option out.</param>
-    private static string Commands(IEnumerable<CodeBlock> blocks, StaticSite site, bool launcherOnly)
+    /// <param name="change">What the guide says of, but does not do.</param>
+    private static string Commands(IEnumerable<CodeBlock> blocks, StaticSite site, string change)
     {
-        return string.Concat(
+        var code = string.Concat(
             blocks
                 .Where(block => block is { Language: "sh", Name: null })
-                .Select(block => $"# {block}\n{Adapted(block.Code)}\n")
+                .Select(block => $"# {block}\n{block.Code.Replace(StagingHost, site.Host)}\n")
         );
+        return Changed(code, change);
+    }
 
-        string Adapted(string code)
+    private static string Changed(string code, string change) =>
+        change switch
         {
-            code = code.Replace(StagingHost, site.Host);
-            return launcherOnly ? code : code.Replace(LauncherOnlyOption, "");
-        }
+            CompletePackage => code.Replace(" --launcher-only", ""),
+            NoVideo => Regex.Replace(code, "^ffmpeg .*$", "", RegexOptions.Multiline),
+            _ => code,
+        };
+
+    /// <summary>The error line that the guide quotes for a release without the login video.</summary>
+    private static string QuotedVideoError()
+    {
+        var quoted = Regex.Match(File.ReadAllText(Documents.Path(Guide)), "`(errorReceived [^`]+)`");
+        Assert.True(quoted.Success, "The guide quotes no error for a release without the login video.");
+        return quoted.Groups[1].Value;
     }
 
     /// <summary>Where the module lies beside the assemblies that it was compiled against, as after its build.</summary>
@@ -140,8 +165,12 @@ public sealed class ShippingGuideTests
         }
     }
 
-    /// <summary>Runs commands with bash in the working copy, which must end with 0.</summary>
-    private static void Run(string script)
+    private static void AssertSucceeds((int Code, string Output) run) =>
+        Assert.True(run.Code == 0, $"The guide's commands ended with {run.Code}:\n{run.Output}");
+
+    /// <summary>Runs commands with bash in the working copy.</summary>
+    /// <returns>The exit code, and the commands with all that they printed.</returns>
+    private static (int Code, string Output) Run(string script)
     {
         var start = new ProcessStartInfo("/bin/bash", ["-euo", "pipefail", "-c", script])
         {
@@ -160,9 +189,6 @@ public sealed class ShippingGuideTests
             process.Kill(entireProcessTree: true);
         process.WaitForExit();
 
-        Assert.True(
-            process.ExitCode == 0,
-            $"The guide's commands ended with {process.ExitCode}:\n{script}\n{output.Result}\n{errors.Result}"
-        );
+        return (process.ExitCode, $"{script}\n{output.Result}\n{errors.Result}");
     }
 }

@@ -122,6 +122,9 @@ public sealed class WebCall : Operation, IDisposable
     /// </summary>
     public bool FailedToWrite { get; private set; }
 
+    /// <summary>Whether the file could not be written because the device had no room left for it.</summary>
+    public bool OutOfSpace { get; private set; }
+
     /// <summary>
     /// The most bytes of an answer that is taken whole: every call into memory is held to it, and so should be a
     /// file that is fetched to be read whole, such as a list of files. <see cref="EngineSettings.WebBodyLimit"/>.
@@ -270,7 +273,7 @@ public sealed class WebCall : Operation, IDisposable
         }
         catch (AnswerFile.WriteFailure failure)
         {
-            (error, FailedToWrite) = (failure.Message, true);
+            (error, FailedToWrite, OutOfSpace) = (failure.Message, true, failure.OutOfSpace);
         }
         catch (Exception) when (cancellation.IsCancellationRequested)
         {

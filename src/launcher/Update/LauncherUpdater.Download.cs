@@ -66,8 +66,9 @@ public sealed partial class LauncherUpdater
 
                 if (result.Stored)
                     ContentList.Forget(cache);
-                if (result.Outcome == DownloadOutcome.NotWritten)
-                    Ask(LauncherAlert.Type.TIPS_DEVICE_NO_SPACE, confirmed: () => ObtainList(server));
+                // Of a list, the size to make room for is not known.
+                if (result.Outcome is DownloadOutcome.NotWritten or DownloadOutcome.NoSpace)
+                    Ask(LauncherAlert.Type.TIPS_DEVICE_ERROR, confirmed: () => ObtainList(server));
                 else
                     Ask(LauncherAlert.Type.TIPS_SETTING_LIST_FAILED, confirmed: () => ObtainList(server));
             }
@@ -145,13 +146,22 @@ public sealed partial class LauncherUpdater
             return;
         }
 
-        // A full disk or a folder that may not be written is no matter of the connection: the user makes room.
-        if (downloader.FailedToWrite)
+        // A full disk or a folder that may not be written is no matter of the connection: the user makes room, or
+        // is told that the device will not keep the files.
+        if (downloader.RanOutOfSpace)
         {
             var toCome = LauncherUtil.FormatSize(downloader.BytesToCome(), useGB: true);
             Ask(
                 LauncherAlert.Type.TIPS_DEVICE_NO_SPACE,
                 toCome,
+                confirmed: () => downloader.ReDownloadFaileds(OnDownloadsEnded)
+            );
+            return;
+        }
+        if (downloader.FailedToWrite)
+        {
+            Ask(
+                LauncherAlert.Type.TIPS_DEVICE_ERROR,
                 confirmed: () => downloader.ReDownloadFaileds(OnDownloadsEnded)
             );
             return;

@@ -22,7 +22,13 @@ internal enum DownloadOutcome
     /// </summary>
     Refused,
 
-    /// <summary>The file could not be written or put in its place; the error is logged.</summary>
+    /// <summary>
+    /// The file could not be written or put in its place, as in a folder that may not be written; the error is
+    /// logged.
+    /// </summary>
     NotWritten,
+
+    /// <summary>The file could not be written because the device had no room left; the error is logged.</summary>
+    NoSpace,
     Stored,
 }

@@ -83,6 +83,7 @@ public static class WebHelper
                             or DownloadOutcome.Lacking
                             or DownloadOutcome.StoodStill
                             or DownloadOutcome.NotWritten
+                            or DownloadOutcome.NoSpace
                     && !call.WasTooLong
                     && staged.Length > 0
                 )
@@ -107,7 +108,7 @@ public static class WebHelper
         if (call.FailedToWrite)
         {
             Log.Error($"The download of {LogText.Escaped(call.Url)} cannot be written: {call.Error}");
-            return DownloadOutcome.NotWritten;
+            return call.OutOfSpace ? DownloadOutcome.NoSpace : DownloadOutcome.NotWritten;
         }
         if (!call.Succeeded)
             return call.AskedFrom > 0

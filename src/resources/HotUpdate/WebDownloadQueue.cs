@@ -35,7 +35,13 @@ public sealed partial class WebDownloadQueue
     /// folder that may not be written, which no server mends. The system's error is logged.
     /// </summary>
     internal bool FailedToWrite =>
-        DownloadFaileds.Exists(info => info.Result?.Outcome == DownloadOutcome.NotWritten);
+        DownloadFaileds.Exists(info =>
+            info.Result?.Outcome is DownloadOutcome.NotWritten or DownloadOutcome.NoSpace
+        );
+
+    /// <summary>Whether a failed download could not be written because the device had no room left.</summary>
+    internal bool RanOutOfSpace =>
+        DownloadFaileds.Exists(info => info.Result?.Outcome == DownloadOutcome.NoSpace);
 
     /// <summary>
     /// Whether a failed download was answered by a server that has no such file, as listed: the list is not that

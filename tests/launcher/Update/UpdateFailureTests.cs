@@ -215,23 +215,61 @@ public sealed class UpdateFailureTests : IDisposable
         Assert.Equal(confirm, File.Exists(game.UpdateFile("bad")));
     }
 
+    /// <param name="place">Where the write fails: "list" for the server's list, "file" for a file it names.</param>
+    /// <param name="how">"blocked" by a file or folder in the way, as a locked folder would be, or the device "full".</param>
     [Theory]
-    [MemberData(nameof(Buttons))]
-    public void A_file_that_cannot_be_written_asks_for_room_and_is_fetched_again_or_it_quits(bool confirm)
+    [InlineData("file", "blocked", true, TIPS_DEVICE_ERROR, "cannot save its files")]
+    [InlineData("file", "blocked", false, TIPS_DEVICE_ERROR, "cannot save its files")]
+    [InlineData("file", "full", true, TIPS_DEVICE_NO_SPACE, "needs 0.00KB of free space")]
+    [InlineData("file", "full", false, TIPS_DEVICE_NO_SPACE, "needs 0.00KB of free space")]
+    [InlineData("list", "blocked", true, TIPS_DEVICE_ERROR, "cannot save its files")]
+    [InlineData("list", "full", true, TIPS_DEVICE_ERROR, "cannot save its files")]
+    public void What_cannot_be_written_is_told_by_its_cause_and_fetched_again_or_it_quits(
+        string place,
+        string how,
+        bool confirm,
+        LauncherAlert.Type shown,
+        string text
+    )
     {
-        game.Publish(("good", "one"), ("ui/bad", "two"));
-        // A file where the folder must go fails the write as a full disk or a locked folder would.
-        var blocker = game.UpdateFile("ui");
+        using var listing =
+            place == "list"
+                ? new ListServer(game, $"ui/bad|{ListServer.HashOf("two")}|3\n", ("ui/bad", "two"))
+                : null;
+        string staged;
+        if (listing is not null)
+        {
+            game.Services.Versions.Document = listing.Document;
+            staged = ListServer.KeptListOf(game, listing.Url) + ".0.partial";
+        }
+        else
+        {
+            game.Publish(("good", "one"), ("ui/bad", "two"));
+            staged = game.UpdateFile("ui/bad.0.partial");
+        }
+        // A file where the folder must go fails the write as a locked folder would; the staged file made a link to
+        // a device that is always full fails it as a full disk does.
+        var blocker = how == "blocked" ? (place == "list" ? staged : game.UpdateFile("ui")) : staged;
         Directory.CreateDirectory(Path.GetDirectoryName(blocker)!);
-        File.WriteAllText(blocker, "in the way");
+        if (how == "full")
+            File.CreateSymbolicLink(blocker, "/dev/full");
+        else if (place == "list")
+            Directory.CreateDirectory(blocker);
+        else
+            File.WriteAllText(blocker, "in the way");
         using var start = game.Start();
-        var alert = start.AwaitAlert(TIPS_DEVICE_NO_SPACE);
+
+        var alert = start.AwaitAlert(shown);
+        Assert.Contains(text, alert.content.Text);
+        Assert.DoesNotContain("{0}", alert.content.Text);
+        var name = place == "list" ? "list.setting.txt" : "ui/bad";
         Assert.Contains(
             start.Log.Errors,
-            line => line.Contains("ui/bad cannot be written: ") && line.Contains(blocker)
+            line => line.Contains($"{name} cannot be written: ") && line.Contains(blocker)
         );
-        Assert.Contains("0.00KB", alert.content.Text);
 
+        if (Directory.Exists(blocker))
+            Directory.Delete(blocker);
         File.Delete(blocker);
         Answer(start, alert, confirm, goesOn: confirm);
         Assert.Equal(confirm, File.Exists(game.UpdateFile("ui/bad")));

@@ -15,14 +15,21 @@ internal sealed class DataFolderLock : IDisposable
 
     private DataFolderLock(SafeFileHandle file) => this.file = file;
 
-    /// <summary>Null when another process holds the folder. The folder is made when it is missing.</summary>
-    /// <exception cref="IOException">The folder or its lock file cannot be made.</exception>
-    public static DataFolderLock? TryTake(string folder)
+    /// <summary>
+    /// Takes the folder, making it when it is missing. Null when another process holds it, or when it cannot be
+    /// written, which the problem then tells.
+    /// </summary>
+    public static DataFolderLock? Take(string folder, out string? problem)
     {
-        Directory.CreateDirectory(folder);
+        // A folder that refuses a right and one on a read-only mount fail in different ways; both are told alike.
+        problem = PathCheck.ProblemWithFolder(folder) is { } cause ? Refusal(folder, cause) : null;
+        if (problem is not null)
+            return null;
+
         var path = Path.Combine(folder, FileName);
         try
         {
+            Directory.CreateDirectory(folder);
             // Without sharing, the runtime takes the system's exclusive lock on the file and gives it up on close.
             return new DataFolderLock(
                 File.OpenHandle(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None)
@@ -33,7 +40,15 @@ internal sealed class DataFolderLock : IDisposable
             // A missing folder, a long path or a refused right has an exception type of its own.
             return null;
         }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            problem = Refusal(folder, exception.Message);
+            return null;
+        }
     }
+
+    private static string Refusal(string folder, string cause) =>
+        $"The data folder {folder} cannot be written: {cause}";
 
     public void Dispose() => file.Dispose();
 }

@@ -15,12 +15,14 @@ internal static class GameRun
 
     public static int Play(PlayerSettings settings, PlayerOptions options)
     {
-        using var folder = DataFolderLock.TryTake(settings.PersistentData);
-        if (folder is null)
+        if (DataFolderLock.Take(settings.PersistentData, out var problem) is not { } folder)
         {
-            Console.Error.WriteLine($"The game is already running from {settings.PersistentData}.");
+            Console.Error.WriteLine(
+                problem ?? $"The game is already running from {settings.PersistentData}."
+            );
             return 1;
         }
+        using var _ = folder;
 
         // Until the launcher sets the filter that its parameters name.
         Log.Filter = LogKind.Warning;

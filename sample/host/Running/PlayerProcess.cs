@@ -9,17 +9,19 @@ public sealed class PlayerProcess : IDisposable
 {
     private readonly Process process;
 
-    /// <summary>Writes "settings.json" into the player's persistent data, and starts the player with it.</summary>
+    /// <summary>Writes the settings file, and starts the player with it.</summary>
     /// <param name="output">Takes the player's lines, on other threads; without it they go to the console.</param>
     /// <param name="display">The X display to open the window on, if not this process's own.</param>
+    /// <param name="settingsFile">Where to write the settings; "settings.json" in the player's persistent data if null.</param>
     public PlayerProcess(
         PlayerSettings settings,
         PlayerOptions options,
         Action<string>? output = null,
-        string? display = null
+        string? display = null,
+        string? settingsFile = null
     )
     {
-        var file = Path.Combine(settings.PersistentData, "settings.json");
+        var file = settingsFile ?? Path.Combine(settings.PersistentData, "settings.json");
         settings.Write(file);
 
         var start = new ProcessStartInfo(

@@ -86,6 +86,59 @@ public sealed class PlayerTests
         Assert.Contains(thirdOutput, text => text.Contains("Download Completed."));
     }
 
+    /// <param name="how">
+    /// Without the right to write, which sysfs refuses even the system's administrator, or on a read-only mount.
+    /// </param>
+    [Theory]
+    [InlineData("no right", "this user may not write in /sys/kernel.")]
+    [InlineData("read-only", "nothing can be written in ")]
+    public void A_data_folder_that_cannot_be_written_is_refused_plainly(string how, string cause)
+    {
+        using var game = new Installation(Packaging.LauncherOnly);
+        using var mount = how == "read-only" ? new ReadOnlyMount(game.Folder.At("read-only")) : null;
+        var folder = mount?.Folder ?? "/sys/kernel/marchline";
+
+        var output = new ConcurrentQueue<string>();
+        using var player = new PlayerProcess(
+            game.Settings with
+            {
+                PersistentData = folder,
+            },
+            new() { Headless = true, ExitAfter = 3 },
+            output.Enqueue,
+            settingsFile: game.Folder.At("settings.json")
+        );
+
+        Assert.Equal(1, player.WaitForExit());
+        var line = Assert.Single(output);
+        Assert.StartsWith($"The data folder {folder} cannot be written: {cause}", line);
+    }
+
+    /// <summary>An empty folder on a file system that takes no writes, as long as it is not disposed.</summary>
+    private sealed class ReadOnlyMount : IDisposable
+    {
+        public ReadOnlyMount(string folder)
+        {
+            Directory.CreateDirectory(Folder = folder);
+            // The tests run as the system's administrator, who may mount.
+            Run("mount", "-t", "tmpfs", "-o", "ro,size=64k", "tmpfs", folder);
+        }
+
+        public string Folder { get; }
+
+        public void Dispose() => Run("umount", Folder);
+
+        private static void Run(string program, params string[] arguments)
+        {
+            using var process = Process.Start(
+                new ProcessStartInfo(program, arguments) { RedirectStandardError = true }
+            )!;
+            var error = process.StandardError.ReadToEnd();
+            process.WaitForExit();
+            Assert.True(process.ExitCode == 0, $"{program} {string.Join(' ', arguments)}: {error}");
+        }
+    }
+
     private static string Target(string staged) =>
         Path.ChangeExtension(Path.ChangeExtension(staged, null), null);
 

@@ -198,7 +198,7 @@ public sealed class WebCallTests
         var calls = new[] { first, second }
             .Select((server, i) => WebCall.GetFile(server.Url, engine.Folder.At($"file{i}"), options))
             .ToArray();
-        for (var window = 1; window <= windows && !calls.Any(call => call.IsDone); window++)
+        for (var window = 1; window <= windows; window++)
         {
             first.Send(firstPerWindow);
             second.Send(secondPerWindow);
@@ -207,6 +207,9 @@ public sealed class WebCallTests
                 || calls[0].BytesReceived == firstPerWindow * window
                     && calls[1].BytesReceived == secondPerWindow * window
             );
+            // A call given up at the last window's end is done a frame or two later.
+            if (calls.Any(call => call.IsDone))
+                break;
             engine.Step(1, seconds: 10.1);
         }
 
@@ -214,8 +217,10 @@ public sealed class WebCallTests
         // Only a line that all but stands still is told apart; a call that lags behind the others is not.
         var lineStoodStill = secondError?.Contains("share") == false;
         Assert.Equal(lineStoodStill, calls[1].StoodStill);
+        // The rest of the first comes with the clock standing still, inside the window that it is in.
         first.Send(firstPerWindow * windows);
-        Assert.Equal(lineStoodStill ? secondError : null, engine.Await(calls[0]).Error);
+        engine.StepUntil(() => calls[0].IsDone);
+        Assert.Equal(lineStoodStill ? secondError : null, calls[0].Error);
     }
 
     [Theory]

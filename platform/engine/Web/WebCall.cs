@@ -380,8 +380,9 @@ public sealed class WebCall : Operation, IDisposable
                 throw TooLong();
 
             target(chunk.Memory.Span[..count]);
-            Interlocked.Add(ref bytesReceived, count);
+            // The floor first: whoever sees the bytes received sees them counted against the floor too.
             floorWatch?.Count(count);
+            Interlocked.Add(ref bytesReceived, count);
         }
     }
 

@@ -1,5 +1,6 @@
 using System.IO.Hashing;
 using System.Security.Cryptography;
+using System.Text;
 using Core;
 using Marchline.Services;
 using Microsoft.AspNetCore.Builder;
@@ -7,9 +8,10 @@ using Microsoft.AspNetCore.Builder;
 namespace Marchline.Bench;
 
 /// <summary>
-/// 2,000 files of 32 KB from loopback into an empty folder with frames uncapped, each checked against its
-/// xxHash64 and its signed SHA-256, against a bare HTTP client that saves and checks them with the same
-/// parallelism.
+/// 2,000 files of 32 KB from loopback into the stage of a release with frames uncapped, each checked against its
+/// xxHash64 and its signed SHA-256 and recorded, as the launcher downloads a release, against a bare HTTP client
+/// that saves and checks them with the same parallelism. Putting them in their places afterwards is
+/// <see cref="ReleaseCommit"/>.
 /// </summary>
 /// <remarks>
 /// Each invocation is a single pass, so the automatic warm-up stops after about ten of them, while the hashing and
@@ -28,6 +30,7 @@ public class HotUpdate
     private TestEngine engine = null!;
     private ulong hash;
     private byte[] sha256 = [];
+    private byte[] list = [];
 
     private string Folder => engine.Folder.At("update/");
 
@@ -37,6 +40,9 @@ public class HotUpdate
         new Random(1).NextBytes(body);
         hash = XxHash64.HashToUInt64(body);
         sha256 = SHA256.HashData(body);
+        list = Encoding.UTF8.GetBytes(
+            string.Concat(Enumerable.Range(0, Files).Select(number => Line(number) + "\n"))
+        );
         server = new WebEndpoint(app =>
             app.Run(async context =>
             {
@@ -90,8 +96,9 @@ public class HotUpdate
     public void Ours()
     {
         queue.Reset(Files);
+        using var stage = queue.Stage = StagedRelease.Open(list);
         for (var number = 0; number < Files; number++)
-            queue.Enqueue(new($"{number}.bytes|{hash:X}|{body.Length}") { Sha256 = sha256 });
+            queue.Enqueue(new(Line(number)) { Sha256 = sha256 });
 
         queue.DoDownload(null);
         while (queue.ParallelCount > 0)
@@ -99,4 +106,6 @@ public class HotUpdate
         if (queue.DownloadSuccessed.Count != Files)
             throw new InvalidDataException("A file arrived damaged.");
     }
+
+    private string Line(int number) => $"{number}.bytes|{hash:X}|{body.Length}";
 }

@@ -22,12 +22,15 @@ public sealed class InterruptedUpdateTests
         foreach (var percent in percents)
         {
             var stalled = cdn.StallAfter(StallPoint(device, percent));
-            using var killed = device.StartHeadless();
-            Patience.Until(
-                () => stalled.IsCompleted && (cdn.Requests.Count == 1 || Unfinished(device).Length > 0),
-                () => $"No download is under way:\n{killed.Log}"
-            );
-            Assert.DoesNotContain(killed.Log.Lines, line => line.Contains("Download Completed."));
+            using (var killed = device.StartHeadless())
+            {
+                Patience.Until(
+                    () => stalled.IsCompleted && (cdn.Requests.Count == 1 || Unfinished(device).Length > 0),
+                    () => $"No download is under way:\n{killed.Log}"
+                );
+                Assert.DoesNotContain(killed.Log.Lines, line => line.Contains("Download Completed."));
+            }
+            AssertOneRelease(device);
         }
 
         cdn.StallAfter(long.MaxValue);
@@ -64,14 +67,19 @@ public sealed class InterruptedUpdateTests
                 $"{starts} starts did not finish"
             );
             var stalled = cdn.StallAfter(budget);
-            using var game = device.StartHeadless(exitAfter: 3);
-            Patience.Until(
-                () => stalled.IsCompleted || game.Log.Lines.Any(line => line.Contains("Download Completed.")),
-                () => $"The start neither stalled nor finished:\n{game.Log}"
-            );
-            updated = !stalled.IsCompleted;
-            if (updated)
-                game.Finish();
+            using (var game = device.StartHeadless(exitAfter: 3))
+            {
+                Patience.Until(
+                    () =>
+                        stalled.IsCompleted
+                        || game.Log.Lines.Any(line => line.Contains("Download Completed.")),
+                    () => $"The start neither stalled nor finished:\n{game.Log}"
+                );
+                updated = !stalled.IsCompleted;
+                if (updated)
+                    game.Finish();
+            }
+            AssertOneRelease(device);
         }
 
         Assert.True(starts > 3, $"The line never stalled: {starts} starts.");
@@ -79,6 +87,23 @@ public sealed class InterruptedUpdateTests
             .Where(line => !SampleContent.IsLauncherFile(line));
         Assert.All(listed, line => Assert.Equal(line, Describe(device, line.Split('|')[0])));
         Assert.Empty(Unfinished(device));
+    }
+
+    /// <summary>Either nothing of the release is in place, or all of it is, each file as listed, with its lines.</summary>
+    private static void AssertOneRelease(Device device)
+    {
+        var listed = File.ReadAllLines(Path.Combine(device.Build.Cdn, "list.setting.txt"))
+            .Where(line => !SampleContent.IsLauncherFile(line))
+            .ToArray();
+        var registry = Path.Combine(device.UpdateFolder, "list.setting.txt");
+        var registered = File.Exists(registry) ? File.ReadAllLines(registry).ToHashSet() : [];
+        if (!listed.Any(line => File.Exists(Path.Combine(device.UpdateFolder, line.Split('|')[0]))))
+        {
+            Assert.DoesNotContain(listed, registered.Contains);
+            return;
+        }
+        Assert.All(listed, line => Assert.Equal(line, Describe(device, line.Split('|')[0])));
+        Assert.Subset(registered, listed.ToHashSet());
     }
 
     private static long StallPoint(Device device, int percent) =>

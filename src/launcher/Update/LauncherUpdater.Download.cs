@@ -16,7 +16,14 @@ public sealed partial class LauncherUpdater
     /// </summary>
     private (string Cache, string Server, ReleaseManifest? Release) keptList;
 
-    protected override void OnDestroy() => downloader.Reset(0);
+    /// <summary>Where the files of the release that the running download follows wait for their commit.</summary>
+    private StagedRelease? stage;
+
+    protected override void OnDestroy()
+    {
+        downloader.Reset(0);
+        stage?.Dispose();
+    }
 
     /// <summary>
     /// A server's list is fetched once and kept, so new content must come under a new address. Only a whole list
@@ -82,13 +89,34 @@ public sealed partial class LauncherUpdater
     {
         keptList = (cache, server, release);
         downloader.Reset(list.Length);
+        stage?.Dispose();
+        try
+        {
+            stage = downloader.Stage = StagedRelease.Open(File.ReadAllBytes(cache));
+        }
+        catch (Exception exception) when (IOUtil.IsFileError(exception))
+        {
+            Log.Error(exception);
+            Ask(
+                LauncherAlert.Type.TIPS_DEVICE_NO_SPACE,
+                confirmed: () => Download(list, cache, server, release)
+            );
+            return;
+        }
+
+        // What a killed run staged and checked of this release is taken up; what it staged of another is gone.
         foreach (var line in new InstalledFiles().MissingFrom(list, release))
-            downloader.Enqueue(release?.Signed(line) ?? new WebDownloadQueue.DownloadInfo(line));
+        {
+            if (!stage.Holds(line))
+                downloader.Enqueue(release?.Signed(line) ?? new WebDownloadQueue.DownloadInfo(line));
+        }
 
         // A killed run leaves its half-done downloads: those still wanted are taken up, the others removed, and
         // only then is the free space measured, against what is still to come.
+        var resumable = downloader.ResumableTargets();
+        resumable.UnionWith(stage.CheckedTargets);
         if (ResourceManager.UPDATE_PATH is { } folder)
-            StagedFile.RemoveAbandoned(folder, downloader.ResumableTargets());
+            StagedFile.RemoveAbandoned(folder, resumable);
         var report = ReportSDK.GetInstance();
         report.CollectDeviceInfo();
         var (total, freeSpace) = (downloader.TotalBytes, report.availabel_disk_size);
@@ -129,9 +157,7 @@ public sealed partial class LauncherUpdater
     {
         if (downloader.DownloadFaileds.Count == 0)
         {
-            if (keptList.Release is { } release)
-                ResourceManager.HoldToSigned(release.Digests());
-            Complete();
+            Commit();
             return;
         }
 
@@ -177,5 +203,14 @@ public sealed partial class LauncherUpdater
             retry = () => ObtainList(server);
         }
         Ask(LauncherAlert.Type.TIPS_NETWORK_ERROR, confirmed: retry);
+    }
+
+    /// <summary>Puts the release in its place whole, once every file of it has arrived and passed its checks.</summary>
+    private void Commit()
+    {
+        if (stage!.TryCommit(keptList.Release?.Digests()))
+            Complete();
+        else
+            Ask(LauncherAlert.Type.TIPS_DEVICE_NO_SPACE, LauncherUtil.FormatSize(0, useGB: true), Commit);
     }
 }

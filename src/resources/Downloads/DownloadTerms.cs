@@ -12,8 +12,13 @@ namespace Core;
 /// Whether what a cut attempt received is kept, and only the rest asked for: only for a file that
 /// <paramref name="Check"/> compares whole with its hash, since a server may change it between the two.
 /// </param>
+/// <param name="Stays">
+/// Whether a file that passes stays where it arrived, beside its target, for a release's commit to put in its place
+/// with the rest of the release. Otherwise it takes its target's place at once.
+/// </param>
 internal readonly record struct DownloadTerms(
     HashCheck? Check = null,
     long? Longest = null,
-    bool Resumes = false
+    bool Resumes = false,
+    bool Stays = false
 );

@@ -112,7 +112,8 @@ internal sealed class StagedFile : IDisposable
     private static long LengthOf(string path) =>
         new FileInfo(path) is { Exists: true } file ? file.Length : 0;
 
-    private static string FirstPath(string target) => $"{System.IO.Path.GetFullPath(target)}.0{Extension}";
+    /// <summary>Where a download into the target arrives, unless another of this process is writing there.</summary>
+    public static string FirstPath(string target) => $"{System.IO.Path.GetFullPath(target)}.0{Extension}";
 
     /// <summary>The target of a name that <see cref="StagedFile"/> gives (its target's, a number, the extension).</summary>
     private static string? TargetOf(string path)

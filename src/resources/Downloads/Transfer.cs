@@ -15,6 +15,9 @@ internal sealed class Transfer() : Pair<WebCall?, List<CallBack<bool>>>(null, ne
     /// </summary>
     public bool Resumes { get; private set; }
 
+    /// <summary>Whether the file stays where it arrived, for a release's commit: the one requester who stages it says so.</summary>
+    public bool Stays { get; private set; }
+
     /// <summary>Whether a server has answered, in this download, that it has no such file: none, or a longer one.</summary>
     public bool Lacked { get; set; }
 
@@ -22,7 +25,7 @@ internal sealed class Transfer() : Pair<WebCall?, List<CallBack<bool>>>(null, ne
     public DownloadResult Result { get; private set; }
 
     /// <summary>The terms of all the requesters at once: every check, the lowest bound, and a resume if one allows it.</summary>
-    public DownloadTerms Terms => new(Accepts, longest, Resumes);
+    public DownloadTerms Terms => new(Accepts, longest, Resumes, Stays);
 
     /// <summary>A limit of a requester who joins a running download holds from its next attempt on.</summary>
     public void Join(CallBack<bool>? callBack, DownloadTerms terms)
@@ -31,6 +34,7 @@ internal sealed class Transfer() : Pair<WebCall?, List<CallBack<bool>>>(null, ne
             Value.Add(callBack);
         checks += terms.Check;
         Resumes |= terms.Resumes;
+        Stays |= terms.Stays;
         if (terms.Longest < (longest ?? long.MaxValue))
             longest = terms.Longest;
     }

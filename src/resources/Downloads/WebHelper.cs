@@ -74,7 +74,7 @@ public static class WebHelper
             using (arrivals)
             {
                 LogOutcome(call);
-                outcome = Judge(call, staged, accept, digest);
+                outcome = Judge(call, staged, terms, digest);
                 // What arrived before a cut is the file's start; an answer too long is no file at all.
                 if (
                     resume
@@ -101,10 +101,11 @@ public static class WebHelper
     private static DownloadOutcome Judge(
         WebCall call,
         StagedFile staged,
-        HashCheck? accept,
+        DownloadTerms terms,
         FileDigest? digest
     )
     {
+        var accept = terms.Check;
         if (call.FailedToWrite)
         {
             Log.Error($"The download of {LogText.Escaped(call.Url)} cannot be written: {call.Error}");
@@ -119,6 +120,11 @@ public static class WebHelper
                 : DownloadOutcome.Failed;
         if (accept is not null && !accept(digest))
             return call.ResumedAt > 0 ? DownloadOutcome.Refused : DownloadOutcome.Discarded;
+        if (terms.Stays)
+        {
+            staged.Keep();
+            return DownloadOutcome.Stored;
+        }
         // A rename fails only on this side: the folder may not be written, or the disk has come to an end.
         return staged.TryCommit() ? DownloadOutcome.Stored : DownloadOutcome.NotWritten;
     }

@@ -4,18 +4,27 @@ using Microsoft.Win32.SafeHandles;
 namespace Core;
 
 /// <summary>
-/// The registry of downloaded files on disk: UTF-8 lines that are only ever appended. It stays open from an append
-/// until it is disposed, because opening it costs more than all else that the main thread does for a download.
+/// The registry of downloaded files on disk, or the record of a staged release's checked files: UTF-8 lines that
+/// are only ever appended. It stays open from an append until it is disposed, because opening it costs more than
+/// all else that the main thread does for a download.
 /// </summary>
-internal sealed class RegistryFile : IDisposable
+/// <param name="path">The file; the registry when none is given.</param>
+internal sealed class RegistryFile(string? path = null) : IDisposable
 {
+    private readonly string? path = path;
     private SafeFileHandle? file;
     private bool endsWhole;
 
-    private static string Path => ResourceManager.UPDATE_PATH + ResourceManager.LIST_FILE;
+    /// <summary>The registry's path.</summary>
+    public static string RegistryPath => ResourceManager.UPDATE_PATH + ResourceManager.LIST_FILE;
+
+    private string Path => path ?? RegistryPath;
+
+    /// <summary>The registry's lines, oldest first; none when there is no file.</summary>
+    public static string[] ReadLines() => ReadLines(RegistryPath);
 
     /// <summary>Oldest first; none when there is no file.</summary>
-    public static string[] ReadLines() => File.Exists(Path) ? File.ReadAllLines(Path) : [];
+    public static string[] ReadLines(string path) => File.Exists(path) ? File.ReadAllLines(path) : [];
 
     public void Append(string line)
     {

@@ -28,14 +28,6 @@ internal static class SignedDigests
         return digests;
     }
 
-    /// <summary>Replaces the file whole, by a rename, so that a kill leaves the old one or the new one.</summary>
-    public static void Save(IReadOnlyDictionary<string, byte[]> digests)
-    {
-        var next = Path + ".next";
-        System.IO.File.WriteAllText(next, Text(digests));
-        System.IO.File.Move(next, Path, overwrite: true);
-    }
-
     /// <summary>The file's text for these digests.</summary>
     public static string Text(IReadOnlyDictionary<string, byte[]> digests) =>
         string.Concat(

@@ -51,10 +51,18 @@ public sealed partial class WebDownloadQueue
 
     private int Running => ParallelCount - abandoned;
 
+    /// <summary>
+    /// Where the files of a release wait until all of them are there: files enqueued from now on arrive in it, and
+    /// are recorded there rather than registered. Null, as after a reset, registers each file as it arrives.
+    /// </summary>
+    internal StagedRelease? Stage { get; set; }
+
     public void Enqueue(DownloadInfo info)
     {
         // Held at the largest total rather than wrapped round: listed sizes come from outside.
         TotalBytes = info.Size > long.MaxValue - TotalBytes ? long.MaxValue : TotalBytes + info.Size;
+        if (Stage is { } stage)
+            info.SavedToPath = stage.TargetOf(info.Path);
         waitings.Add(info);
     }
 
@@ -108,6 +116,7 @@ public sealed partial class WebDownloadQueue
         }
         downloading = new(ParallelLimit);
         registry.Dispose();
+        Stage = null;
         (TotalBytes, downloadedBytes, completion, abandoned) = (0, 0, null, ParallelCount);
     }
 
@@ -174,7 +183,10 @@ public sealed partial class WebDownloadQueue
         WebDownloader.DownloadChecked(
             info.Path,
             info.SavedToPath,
-            info.Terms,
+            info.Terms with
+            {
+                Stays = Stage is not null,
+            },
             result =>
             {
                 if (slots == downloading)
@@ -187,7 +199,7 @@ public sealed partial class WebDownloadQueue
     {
         ParallelCount--;
         downloading[slot] = null;
-        if (result.Stored && !ResourceManager.TryAddDownloadedHotfixFile(info.FullInfo, registry))
+        if (result.Stored && !Keep(info))
             result = result with { Outcome = DownloadOutcome.NotWritten };
         info.Result = result;
 
@@ -204,6 +216,12 @@ public sealed partial class WebDownloadQueue
         }
         Advance();
     }
+
+    /// <summary>Records a file that arrived and passed its checks; false, after a logged error, when that cannot be saved.</summary>
+    private bool Keep(DownloadInfo info) =>
+        Stage is { } stage
+            ? stage.TryRecord(info.FullInfo)
+            : ResourceManager.TryAddDownloadedHotfixFile(info.FullInfo, registry);
 
     /// <summary>
     /// Counts the files that have not started as failed, in the order in which they would have started, so that a

@@ -67,6 +67,16 @@ public static partial class ResourceManager
         Directory.CreateDirectory(
             UPDATE_PATH ?? throw new InvalidOperationException("UPDATE_PATH is not set.")
         );
+        // A release whose commit a kill cut short is put in place whole before anything reads the registry.
+        try
+        {
+            StagedRelease.FinishInterrupted();
+        }
+        catch (Exception exception) when (IOUtil.IsFileError(exception))
+        {
+            // The files still out of place are found missing by the next update, which stages them again.
+            Log.Error("The release whose commit was cut short cannot be put in its place: " + exception.Message);
+        }
         foreach (var line in RegistryFile.ReadLines())
             AddDownloadedHotfixFile(line, saveToDisk: false);
         signedSha256 = SignedDigests.Read();
@@ -76,29 +86,25 @@ public static partial class ResourceManager
     internal static byte[]? SignedSha256Of(string path) => signedSha256.GetValueOrDefault(path);
 
     /// <summary>
-    /// Holds the files to the SHA-256 that a signed release gives them from now on, also in later runs: a file
-    /// fetched again during play must match it. A failure to save is a logged error, and the next start's
-    /// check hashes the files again.
+    /// Holds the files to the SHA-256 that a signed release gives them: a file fetched again during play must match
+    /// it. The commit of the release keeps them for later runs.
     /// </summary>
-    internal static void HoldToSigned(Dictionary<string, byte[]> digests)
+    internal static void HoldToSigned(Dictionary<string, byte[]> digests) => signedSha256 = digests;
+
+    /// <summary>Whether the files are held to exactly these digests already.</summary>
+    internal static bool HoldsSigned(IReadOnlyDictionary<string, byte[]> digests) =>
+        digests.Count == signedSha256.Count
+        && digests.All(digest =>
+            signedSha256.TryGetValue(digest.Key, out var held) && held.AsSpan().SequenceEqual(digest.Value)
+        );
+
+    /// <summary>The digests held now, less those of the paths, which a release without a signature replaces.</summary>
+    internal static Dictionary<string, byte[]> SignedDigestsBut(IEnumerable<string> paths)
     {
-        var unchanged =
-            digests.Count == signedSha256.Count
-            && digests.All(digest =>
-                signedSha256.TryGetValue(digest.Key, out var held)
-                && held.AsSpan().SequenceEqual(digest.Value)
-            );
-        signedSha256 = digests;
-        if (unchanged)
-            return;
-        try
-        {
-            SignedDigests.Save(digests);
-        }
-        catch (Exception exception) when (IOUtil.IsFileError(exception))
-        {
-            Log.Error(exception);
-        }
+        var digests = new Dictionary<string, byte[]>(signedSha256, StringComparer.Ordinal);
+        foreach (var path in paths)
+            digests.Remove(path);
+        return digests;
     }
 
     /// <summary>

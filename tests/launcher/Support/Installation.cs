@@ -1,3 +1,4 @@
+using System.Security.Cryptography;
 using System.Text;
 using Core.PlatformAPI;
 using Marchline.Content;
@@ -31,6 +32,13 @@ internal sealed class Installation : IDisposable
     public PlayerSettings Settings { get; set; }
 
     public string UpdateFile(string path) => Path.Combine(Settings.PersistentData, "GameRes", path);
+
+    /// <summary>Where a download of the release published in the folder arrives, and waits for the commit.</summary>
+    public string StagedFile(string published, string path)
+    {
+        var list = File.ReadAllBytes(Path.Combine(published, "list.setting.txt"));
+        return UpdateFile($".release/{Convert.ToHexString(SHA256.HashData(list), 0, 16)}/{path}.0.partial");
+    }
 
     public Launch Start() => new(Settings);
 

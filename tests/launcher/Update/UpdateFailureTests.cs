@@ -281,9 +281,9 @@ public sealed class UpdateFailureTests : IDisposable
     public void What_a_killed_run_left_is_taken_up_and_only_the_rest_needs_room(long free, string? shown)
     {
         var text = new string('x', 2048);
-        game.Publish(("a", text));
+        var folder = game.Publish(("a", text));
         game.Settings = game.Settings with { Android = new() { FreeDiskBytes = free } };
-        string[] left = [game.UpdateFile("a.0.partial"), game.UpdateFile("ui/gone.0.partial")];
+        string[] left = [game.StagedFile(folder, "a"), game.UpdateFile("ui/gone.0.partial")];
         Array.ForEach(left, file => Directory.CreateDirectory(Path.GetDirectoryName(file)!));
         Array.ForEach(left, file => File.WriteAllText(file, text[..1048]));
         using var start = game.Start();

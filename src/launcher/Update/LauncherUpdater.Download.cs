@@ -206,11 +206,21 @@ public sealed partial class LauncherUpdater
     }
 
     /// <summary>Puts the release in its place whole, once every file of it has arrived and passed its checks.</summary>
-    private void Commit()
-    {
-        if (stage!.TryCommit(keptList.Release?.Digests()))
-            Complete();
-        else
-            Ask(LauncherAlert.Type.TIPS_DEVICE_NO_SPACE, LauncherUtil.FormatSize(0, useGB: true), Commit);
-    }
+    private void Commit() =>
+        stage!.Commit(
+            keptList.Release?.Digests(),
+            committed =>
+            {
+                if (!IsAlive)
+                    return;
+                if (committed)
+                    Complete();
+                else
+                    Ask(
+                        LauncherAlert.Type.TIPS_DEVICE_NO_SPACE,
+                        LauncherUtil.FormatSize(0, useGB: true),
+                        Commit
+                    );
+            }
+        );
 }

@@ -6,7 +6,8 @@ namespace Core;
 /// <summary>
 /// A release's files, waiting apart in a folder of that release until every one of them has arrived and been
 /// checked, and the commit that then puts them in their places together with the registry. Until the commit the
-/// files in place and the registry are the earlier release's, byte for byte. Main thread.
+/// files in place and the registry are the earlier release's, byte for byte. Main thread, but for the moves of a
+/// commit.
 /// </summary>
 /// <remarks>
 /// The commit is decided by one rename, of its journal: the list of renames that put the staged files, the new
@@ -113,14 +114,53 @@ internal sealed class StagedRelease : IDisposable
     /// </param>
     public bool TryCommit(Dictionary<string, byte[]>? signed)
     {
+        if (Plan(signed) is not { } plan)
+            return true;
+        var decided = PutInPlace(plan);
+        if (decided)
+            Register(plan);
+        return decided;
+    }
+
+    /// <summary>
+    /// <see cref="TryCommit"/> with the files put in their places on a pool thread, since a large release takes
+    /// a while to move; the callback gets the result on the main thread.
+    /// </summary>
+    /// <inheritdoc cref="TryCommit" path="/param"/>
+    public void Commit(Dictionary<string, byte[]>? signed, CallBack<bool> callBack)
+    {
+        if (Plan(signed) is not { } plan)
+        {
+            callBack(true);
+            return;
+        }
+        Task.Run(() =>
+        {
+            var decided = PutInPlace(plan);
+            ThreadHelper.QueueOnMainThread(() =>
+            {
+                if (decided)
+                    Register(plan);
+                callBack(decided);
+            });
+        });
+    }
+
+    /// <summary>What the commit puts in place; null when it would change nothing.</summary>
+    private (string[] Lines, Dictionary<string, byte[]> Digests)? Plan(Dictionary<string, byte[]>? signed)
+    {
         record.Dispose();
         var lines = checkedLines.Values.ToArray();
         var digests = signed ?? ResourceManager.SignedDigestsBut(checkedLines.Keys);
-        if (lines.Length == 0 && ResourceManager.HoldsSigned(digests))
-            return true;
+        return lines.Length == 0 && ResourceManager.HoldsSigned(digests) ? null : (lines, digests);
+    }
+
+    /// <summary>Whether the commit was decided; any thread.</summary>
+    private bool PutInPlace((string[] Lines, Dictionary<string, byte[]> Digests) plan)
+    {
         try
         {
-            Begin(lines, digests);
+            Begin(plan.Lines, plan.Digests);
         }
         catch (Exception exception) when (IOUtil.IsFileError(exception))
         {
@@ -128,9 +168,6 @@ internal sealed class StagedRelease : IDisposable
             return false;
         }
 
-        foreach (var line in lines)
-            ResourceManager.AddDownloadedHotfixFile(line, saveToDisk: false);
-        ResourceManager.HoldToSigned(digests);
         try
         {
             Finish();
@@ -140,8 +177,15 @@ internal sealed class StagedRelease : IDisposable
             // Decided, and so in place for this run: the next start finishes it before it loads anything.
             Log.Error(exception);
         }
-        checkedLines.Clear();
         return true;
+    }
+
+    private void Register((string[] Lines, Dictionary<string, byte[]> Digests) plan)
+    {
+        foreach (var line in plan.Lines)
+            ResourceManager.AddDownloadedHotfixFile(line, saveToDisk: false);
+        ResourceManager.HoldToSigned(plan.Digests);
+        checkedLines.Clear();
     }
 
     /// <summary>

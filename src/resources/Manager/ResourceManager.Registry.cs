@@ -75,7 +75,9 @@ public static partial class ResourceManager
         catch (Exception exception) when (IOUtil.IsFileError(exception))
         {
             // The files still out of place are found missing by the next update, which stages them again.
-            Log.Error("The release whose commit was cut short cannot be put in its place: " + exception.Message);
+            Log.Error(
+                "The release whose commit was cut short cannot be put in its place: " + exception.Message
+            );
         }
         foreach (var line in RegistryFile.ReadLines())
             AddDownloadedHotfixFile(line, saveToDisk: false);

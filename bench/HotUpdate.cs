@@ -1,6 +1,5 @@
 using System.IO.Hashing;
 using System.Security.Cryptography;
-using System.Text;
 using Core;
 using Marchline.Services;
 using Microsoft.AspNetCore.Builder;
@@ -30,7 +29,7 @@ public class HotUpdate
     private TestEngine engine = null!;
     private ulong hash;
     private byte[] sha256 = [];
-    private byte[] list = [];
+    private string[] lines = [];
 
     private string Folder => engine.Folder.At("update/");
 
@@ -40,9 +39,7 @@ public class HotUpdate
         new Random(1).NextBytes(body);
         hash = XxHash64.HashToUInt64(body);
         sha256 = SHA256.HashData(body);
-        list = Encoding.UTF8.GetBytes(
-            string.Concat(Enumerable.Range(0, Files).Select(number => Line(number) + "\n"))
-        );
+        lines = [.. Enumerable.Range(0, Files).Select(Line)];
         server = new WebEndpoint(app =>
             app.Run(async context =>
             {
@@ -96,7 +93,7 @@ public class HotUpdate
     public void Ours()
     {
         queue.Reset(Files);
-        using var stage = queue.Stage = StagedRelease.Open(list);
+        using var stage = queue.Stage = StagedRelease.Open(lines);
         for (var number = 0; number < Files; number++)
             queue.Enqueue(new(Line(number)) { Sha256 = sha256 });
 

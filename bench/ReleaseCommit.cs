@@ -1,6 +1,5 @@
 using System.IO.Hashing;
 using System.Security.Cryptography;
-using System.Text;
 using Core;
 
 namespace Marchline.Bench;
@@ -18,7 +17,6 @@ public class ReleaseCommit
     private readonly byte[] body = new byte[32 * 1024];
     private TestEngine engine = null!;
     private string[] lines = [];
-    private byte[] list = [];
     private Dictionary<string, byte[]> digests = [];
     private StagedRelease? stage;
 
@@ -30,7 +28,6 @@ public class ReleaseCommit
         new Random(1).NextBytes(body);
         var hash = XxHash64.HashToUInt64(body);
         lines = [.. Enumerable.Range(0, Files).Select(number => $"{number}.bytes|{hash:X}|{body.Length}")];
-        list = Encoding.UTF8.GetBytes(string.Concat(lines.Select(line => line + "\n")));
         digests = Enumerable
             .Range(0, Files)
             .ToDictionary(number => $"{number}.bytes", _ => SHA256.HashData(body));
@@ -51,7 +48,7 @@ public class ReleaseCommit
     public void StageRelease()
     {
         Install();
-        stage = StagedRelease.Open(list);
+        stage = StagedRelease.Open(lines);
         foreach (var line in lines)
         {
             var staged = StagedFile.FirstPath(stage.TargetOf(ListLine.Parse(line).Path));
@@ -94,7 +91,7 @@ public class ReleaseCommit
         Directory.CreateDirectory(Folder);
         for (var number = 0; number < Files; number++)
             File.WriteAllBytes($"{Folder}{number}.bytes", body);
-        File.WriteAllText(Folder + "list.setting.txt", Encoding.UTF8.GetString(list));
+        File.WriteAllText(Folder + "list.setting.txt", string.Concat(lines.Select(line => line + "\n")));
         ResourceManager.Initialize(isUseAssetBundle: true);
     }
 }

@@ -92,7 +92,7 @@ public sealed partial class LauncherUpdater
         stage?.Dispose();
         try
         {
-            stage = downloader.Stage = StagedRelease.Open(File.ReadAllBytes(cache));
+            stage = downloader.Stage = StagedRelease.Open(list);
         }
         catch (Exception exception) when (IOUtil.IsFileError(exception))
         {

@@ -41,7 +41,7 @@ internal sealed class StagedRelease : IDisposable
         }
     }
 
-    /// <summary>Names the release by its list: the first half of the list's SHA-256, in hexadecimal.</summary>
+    /// <summary>Names the release by its list: the first half of the SHA-256 of its lines, each ended by a line break.</summary>
     public string Id { get; }
 
     /// <summary>The lines whose files wait, checked, for the commit.</summary>
@@ -57,9 +57,11 @@ internal sealed class StagedRelease : IDisposable
     /// </summary>
     /// <exception cref="IOException">The stage's folder cannot be made, or its record read.</exception>
     /// <exception cref="UnauthorizedAccessException">The same, for want of rights.</exception>
-    public static StagedRelease Open(byte[] list)
+    /// <param name="list">The lines of the release's list that list files, as the registry writes them.</param>
+    public static StagedRelease Open(IEnumerable<string> list)
     {
-        var id = Convert.ToHexString(SHA256.HashData(list), 0, SHA256.HashSizeInBytes / 2);
+        var lines = Encoding.UTF8.GetBytes(string.Concat(list.Select(line => line + "\n")));
+        var id = Convert.ToHexString(SHA256.HashData(lines), 0, SHA256.HashSizeInBytes / 2);
         Directory.CreateDirectory(Root);
         foreach (var entry in Directory.EnumerateFileSystemEntries(Root))
         {

@@ -172,8 +172,7 @@ public sealed class StagedReleaseTests : IDisposable
     private static Dictionary<string, byte[]> DigestsOf((string Path, byte[] Bytes)[] files) =>
         files.ToDictionary(file => file.Path, file => SHA256.HashData(file.Bytes));
 
-    private static byte[] ListOf((string Path, byte[] Bytes)[] files) =>
-        Utf8(string.Concat(files.Select(file => LineOf(file) + "\n")));
+    private static string[] ListOf((string Path, byte[] Bytes)[] files) => [.. files.Select(LineOf)];
 
     private static string LineOf((string Path, byte[] Bytes) file) =>
         $"{file.Path}|{HashUtil.ComputeXXHash64(file.Bytes):X}|{file.Bytes.Length}";

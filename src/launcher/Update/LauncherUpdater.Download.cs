@@ -98,7 +98,7 @@ public sealed partial class LauncherUpdater
         {
             Log.Error(exception);
             Ask(
-                LauncherAlert.Type.TIPS_DEVICE_NO_SPACE,
+                LauncherAlert.Type.TIPS_DEVICE_ERROR,
                 confirmed: () => Download(list, cache, server, release)
             );
             return;
@@ -216,11 +216,8 @@ public sealed partial class LauncherUpdater
                 if (committed)
                     Complete();
                 else
-                    Ask(
-                        LauncherAlert.Type.TIPS_DEVICE_NO_SPACE,
-                        LauncherUtil.FormatSize(0, useGB: true),
-                        Commit
-                    );
+                    // Renames need no room: a file in the way, or a folder that may not be written, stopped it.
+                    Ask(LauncherAlert.Type.TIPS_DEVICE_ERROR, confirmed: Commit);
             }
         );
 }

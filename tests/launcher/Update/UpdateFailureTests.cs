@@ -244,8 +244,7 @@ public sealed class UpdateFailureTests : IDisposable
         }
         else
         {
-            game.Publish(("good", "one"), ("ui/bad", "two"));
-            staged = game.UpdateFile("ui/bad.0.partial");
+            staged = game.StagedFile(game.Publish(("good", "one"), ("ui/bad", "two")), "ui/bad");
         }
         // A file where the folder must go fails the write as a locked folder would; the staged file made a link to
         // a device that is always full fails it as a full disk does.

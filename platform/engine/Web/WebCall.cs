@@ -241,6 +241,8 @@ public sealed class WebCall : Operation, IDisposable
 
             if (AskedFrom > 0)
                 request.Headers.Range = new RangeHeaderValue(AskedFrom, null);
+            // Bytes are taken as they lie on the server: sizes, ranges and hashes are those of the file itself.
+            request.Headers.AcceptEncoding.Add(new("identity"));
 
             var cached = cache?.Find(Url);
             if (cached is not null)
@@ -266,6 +268,8 @@ public sealed class WebCall : Operation, IDisposable
             else if (!response.IsSuccessStatusCode)
                 error =
                     $"HTTP/{response.Version} {(int)response.StatusCode} {LogText.Escaped(response.ReasonPhrase)}";
+            else if (EncodingOf(response) is { } encoding)
+                error = $"The answer came encoded as {LogText.Escaped(encoding)}, which was not asked for";
             else if (file is null)
                 body = await ReceiveBody(response);
             else
@@ -351,6 +355,21 @@ public sealed class WebCall : Operation, IDisposable
             throw;
         }
     }
+
+    /// <summary>
+    /// The content coding of an answer that has one, such as gzip from a server set to send it whatever was asked;
+    /// null for the bytes as they are. Such an answer is refused rather than decoded, since a range of it would be
+    /// one of the coded bytes and not of the file.
+    /// </summary>
+    private static string? EncodingOf(HttpResponseMessage response) =>
+        response
+            .Content.Headers.ContentEncoding.Where(coding =>
+                !coding.Equals("identity", StringComparison.OrdinalIgnoreCase)
+            )
+            .ToArray()
+            is { Length: > 0 } codings
+            ? string.Join(", ", codings)
+            : null;
 
     /// <summary>Whether the server says that the part there already is the whole file.</summary>
     private bool HoldsWhole(HttpResponseMessage response) =>

@@ -10,7 +10,7 @@ internal static class UpdateFolder
         if (segments[^1] is not ("" or ".") && !segments.Contains("..") && !path.Contains('\0'))
             return true;
 
-        Log.Error($"\"{path}\" is refused: it names no file inside the update folder.");
+        Log.Error($"\"{LogText.Escaped(path)}\" is refused: it names no file inside the update folder.");
         return false;
     }
 }

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using System.IO.Compression;
 using System.Net;
 using System.Text;
 using Marchline.Services;
@@ -72,6 +74,34 @@ public sealed class WebCallTests
 
         Assert.False(engine.Await(call).Succeeded);
         Assert.Contains(error, call.Error);
+        Assert.False(File.Exists(file));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_answer_coded_as_nobody_asked_is_refused_by_its_coding(bool intoFile)
+    {
+        // As a server set to send its files compressed whatever the client says.
+        var asked = new ConcurrentQueue<string>();
+        using var server = new WebEndpoint(app =>
+            app.Run(async context =>
+            {
+                asked.Enqueue(context.Request.Headers.AcceptEncoding.ToString());
+                using var coded = new MemoryStream();
+                using (var gzip = new GZipStream(coded, CompressionLevel.Fastest, leaveOpen: true))
+                    gzip.Write(Encoding.UTF8.GetBytes("a|1|1\n"));
+                context.Response.Headers.ContentEncoding = "gzip";
+                context.Response.ContentLength = coded.Length;
+                await context.Response.Body.WriteAsync(coded.ToArray());
+            })
+        );
+        using var engine = new TestEngine();
+        var file = engine.Folder.At("file");
+
+        var call = engine.Await(intoFile ? WebCall.GetFile(server.Url, file) : WebCall.Get(server.Url));
+        Assert.Equal("The answer came encoded as gzip, which was not asked for", call.Error);
+        Assert.Equal(["identity"], asked);
         Assert.False(File.Exists(file));
     }
 

@@ -52,7 +52,9 @@ internal sealed class InstalledFiles
         }
         catch (Exception exception) when (IOUtil.IsFileError(exception))
         {
-            Log.Warning($"{served} cannot be read, so it is downloaded again: {exception.Message}");
+            Log.Warning(
+                $"{LogText.Escaped(served)} cannot be read, so it is downloaded again: {LogText.Escaped(exception.Message)}"
+            );
             return false;
         }
     }

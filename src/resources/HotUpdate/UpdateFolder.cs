@@ -18,7 +18,7 @@ internal static class UpdateFolder
         )
             return true;
 
-        Log.Error($"\"{path}\" is refused: it names no file inside the update folder.");
+        Log.Error($"\"{LogText.Escaped(path)}\" is refused: it names no file inside the update folder.");
         return false;
     }
 }

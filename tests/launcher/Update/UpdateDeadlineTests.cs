@@ -139,7 +139,8 @@ public sealed class UpdateDeadlineTests : IDisposable
         game.Services.Versions.Document = PacedCdn.Document(first, second);
         using var start = game.Start();
 
-        start.Engine.StepUntil(() => first.Sent == 100_000);
+        // In place, and so counted by the line, before the clock moves on.
+        start.Engine.StepUntil(() => File.Exists(game.UpdateFile("large")));
         for (var trickled = 1; trickled <= 2; trickled++)
         {
             start.Engine.Step(1, seconds: 20);

@@ -1,3 +1,4 @@
+using System.IO.Compression;
 using System.Text;
 using Marchline.Services;
 using Microsoft.AspNetCore.Builder;
@@ -272,6 +273,34 @@ public sealed class UpdateFailureTests : IDisposable
         File.Delete(blocker);
         Answer(start, alert, confirm, goesOn: confirm);
         Assert.Equal(confirm, File.Exists(game.UpdateFile("ui/bad")));
+    }
+
+    [Fact]
+    public void A_list_that_comes_compressed_unasked_is_refused_by_its_coding()
+    {
+        // As a server set to send its files compressed whatever the client says.
+        var list = Encoding.UTF8.GetBytes($"a|{ListServer.Hash}|3\n");
+        using var cdn = new WebEndpoint(app =>
+            app.Run(async context =>
+            {
+                using var coded = new MemoryStream();
+                using (var gzip = new GZipStream(coded, CompressionLevel.Fastest, leaveOpen: true))
+                    gzip.Write(list);
+                context.Response.Headers.ContentEncoding = "gzip";
+                await context.Response.Body.WriteAsync(coded.ToArray());
+            })
+        );
+        game.Settings = game.Settings with { ReleaseKey = null };
+        game.Services.Versions.Document =
+            $$"""{ "cdnList": [{ "version": "1.0.0", "cdn1": "{{cdn.Url}}" }] }""";
+        using var start = game.Start();
+
+        start.AwaitAlert(TIPS_SETTING_LIST_FAILED);
+        Assert.Contains(
+            start.Log.Infos,
+            line =>
+                line.StartsWith("Download Failed (The answer came encoded as gzip, which was not asked for)")
+        );
     }
 
     [Theory]

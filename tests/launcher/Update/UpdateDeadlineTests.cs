@@ -139,8 +139,9 @@ public sealed class UpdateDeadlineTests : IDisposable
         game.Services.Versions.Document = PacedCdn.Document(first, second);
         using var start = game.Start();
 
-        // In place, and so counted by the line, before the clock moves on.
-        start.Engine.StepUntil(() => File.Exists(game.UpdateFile("large")));
+        // Arrived and checked, and so counted by the line, before the clock moves on. Until the commit it waits in
+        // the release's stage, whose record names it then.
+        start.Engine.StepUntil(() => CheckedInStage(game).Any(line => line.StartsWith("large|")));
         for (var trickled = 1; trickled <= 2; trickled++)
         {
             start.Engine.Step(1, seconds: 20);
@@ -255,4 +256,10 @@ public sealed class UpdateDeadlineTests : IDisposable
 
         public void Dispose() => endpoint.Dispose();
     }
+
+    /// <summary>The lines of the files that wait, arrived and checked, in a release's stage.</summary>
+    private static IEnumerable<string> CheckedInStage(Installation game) =>
+        Directory.Exists(game.UpdateFile(".release"))
+            ? Directory.EnumerateFiles(game.UpdateFile(".release"), "*.checked").SelectMany(File.ReadAllLines)
+            : [];
 }

@@ -86,6 +86,35 @@ public sealed class CastShadowTests : IDisposable
         Assert.Equal(0, HalfLitPixels());
     }
 
+    // Turned by 45 degrees, the cube casts a hexagon whose four slanting edges run along the map's diagonals, one in
+    // each quarter of the picture about the shadow's middle. Each quarter then holds some 350 half-lit pixels, where a
+    // hard edge would leave none. A filter wider along one diagonal than the other fades two of the edges over half as
+    // many pixels again; one mirrored alike in both fades all four over as many, give or take the staircase of the
+    // map's texels, and the bound on their spread lies halfway between.
+    [Fact]
+    public void A_soft_edge_fades_as_wide_along_either_diagonal()
+    {
+        cube.Transform.Rotation = Rotations.FromAngles(0, 45, 0);
+        Studio.Light(LightKey.MainLight, West, Color.White);
+        var middle = new Vector3(4, 0, 0);
+        studio.LookFrom(middle + new Vector3(0, 3, -0.001f), middle);
+
+        var picture = studio.Capture();
+        var (x, y) = studio.PixelOf(middle);
+        var (width, height) = (picture.Width - x, picture.Height - y);
+        int[] quarters =
+        [
+            HalfLitPixels(picture, 0, 0, x, y),
+            HalfLitPixels(picture, x, 0, width, y),
+            HalfLitPixels(picture, 0, y, x, height),
+            HalfLitPixels(picture, x, y, width, height),
+        ];
+        Assert.True(
+            quarters.Min() >= 100 && quarters.Max() <= 1.25 * quarters.Min(),
+            $"Half-lit pixels by quarter: {string.Join(", ", quarters)}"
+        );
+    }
+
     [Theory]
     [InlineData(1000, 1, 0.999f)]
     [InlineData(1000, 1000, 0.757f)]
@@ -114,9 +143,16 @@ public sealed class CastShadowTests : IDisposable
         Assert.Equal(TextureFormat.RedHalf, sun.lightingShadow!.ShadowTarget!.Format);
     }
 
-    private int HalfLitPixels()
+    private int HalfLitPixels() => HalfLitPixels(studio.Capture());
+
+    private static int HalfLitPixels(Picture picture) =>
+        picture.Width * picture.Height - picture.Count(Sunlit) - picture.Count(Color.Black);
+
+    private static int HalfLitPixels(Picture picture, int left, int top, int width, int height)
     {
-        var picture = studio.Capture();
-        return picture.Width * picture.Height - picture.Count(Sunlit) - picture.Count(Color.Black);
+        var part = new Picture(width, height);
+        for (var y = 0; y < height; y++)
+            picture.Row(top + y).Slice(left * 4, width * 4).CopyTo(part.Row(y));
+        return HalfLitPixels(part);
     }
 }

@@ -56,7 +56,8 @@ internal sealed class Studio : IDisposable
         return light;
     }
 
-    public void LookFrom(Vector3 eye) => (Camera.Transform.Position, Camera.Transform.Forward) = (eye, -eye);
+    public void LookFrom(Vector3 eye, Vector3 target = default) =>
+        (Camera.Transform.Position, Camera.Transform.Forward) = (eye, target - eye);
 
     /// <summary>Lets new shadows come up, and returns the picture of the frame after that.</summary>
     public Picture Capture()

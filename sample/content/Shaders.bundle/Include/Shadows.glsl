@@ -48,6 +48,11 @@ vec4 hides(vec4 casters, float depth) {
     return vec4(greaterThan(casters, vec4(0.0))) * vec4(lessThan(casters, vec4(depth)));
 }
 
+// One texel, held to the map as the gathered ones are by its clamped wrap mode.
+float casterAt(sampler2D map, vec2 size, vec2 texel) {
+    return texelFetch(map, clamp(ivec2(texel), ivec2(0), ivec2(size) - 1), 0).r;
+}
+
 // The two by two texels whose lower left one is given, as the upper left, upper right, lower right and lower left.
 vec4 casters(sampler2D map, vec2 size, vec2 lowerLeft) {
 #ifdef GL_ARB_texture_gather
@@ -55,24 +60,37 @@ vec4 casters(sampler2D map, vec2 size, vec2 lowerLeft) {
     // its rounding cannot.
     return textureGather(map, (lowerLeft + 1.0) / size);
 #else
-    ivec2 last = ivec2(size) - 1;
-    ivec2 first = ivec2(lowerLeft);
     return vec4(
-        texelFetch(map, clamp(first + ivec2(0, 1), ivec2(0), last), 0).r,
-        texelFetch(map, clamp(first + ivec2(1, 1), ivec2(0), last), 0).r,
-        texelFetch(map, clamp(first + ivec2(1, 0), ivec2(0), last), 0).r,
-        texelFetch(map, clamp(first, ivec2(0), last), 0).r);
+        casterAt(map, size, lowerLeft + vec2(0.0, 1.0)),
+        casterAt(map, size, lowerLeft + 1.0),
+        casterAt(map, size, lowerLeft + vec2(1.0, 0.0)),
+        casterAt(map, size, lowerLeft));
 #endif
 }
 
-// The four texels around a point, weighted by how near their centres are: an edge fades over a texel and slides
-// smoothly as the point moves.
-float hiddenAround(sampler2D map, vec2 size, vec2 texels, float depth) {
-    vec2 corner = texels - 0.5;
-    vec2 lowerLeft = floor(corner);
-    vec2 across = corner - lowerLeft;
-    vec4 hidden = hides(casters(map, size, lowerLeft), depth);
-    return mix(mix(hidden.w, hidden.z, across.x), mix(hidden.x, hidden.y, across.x), across.y);
+// The three by three texels around a point, weighted along each axis by (1 - f, 1, f) / 2, where f is how far across
+// the middle one the point lies: the mean of the four blocks of two by two half a texel to either side of the point
+// along both axes, each weighted by how near their centres are. It reaches a texel and a half, so that a point on a
+// texel's centre still sees its neighbours, and is mirrored alike in both axes and both diagonals, so that an edge
+// fades as wide along one diagonal as along the other. The blocks to the lower left and the upper right are
+// gathered and the two corners they leave out read one by one: the city's frame costs about a thirtieth more than
+// with those two blocks alone, and about what all four gathered cost.
+float hiddenAround(sampler2D map, vec2 size, vec2 exact, float depth) {
+    vec2 corner = exact - 1.0;
+    vec2 first = floor(corner);
+    vec2 f = corner - first;
+    vec4 lower = hides(casters(map, size, first), depth);
+    vec4 upper = hides(casters(map, size, first + 1.0), depth);
+    vec2 corners = hides(
+        vec4(casterAt(map, size, first + vec2(0.0, 2.0)), casterAt(map, size, first + vec2(2.0, 0.0)), 0.0, 0.0),
+        depth).xy;
+    vec3 across = vec3(1.0 - f.x, 1.0, f.x) * 0.5;
+    // The rows from the bottom up, each from the left.
+    vec3 rows = vec3(
+        dot(vec3(lower.w, lower.z, corners.y), across),
+        dot(vec3(lower.x, lower.y, upper.z), across),
+        dot(vec3(corners.x, upper.x, upper.y), across));
+    return dot(rows, vec3(1.0 - f.y, 1.0, f.y) * 0.5);
 }
 
 float hiddenShare(sampler2D map, vec2 size, vec3 place) {
@@ -85,11 +103,7 @@ float hiddenShare(sampler2D map, vec2 size, vec3 place) {
     // What lies behind the far plane still takes the shadows of what lies before it.
     float depth = min(place.z, 0.9999);
 #ifdef SOFT_SHADOWS
-    // The blocks half a texel to either side along one diagonal, which reach a texel and a half: a point on a
-    // texel's centre still sees its neighbours, where a single block would see that texel alone and leave an edge
-    // hard wherever the pixels' centres fall on the texels'. The other diagonal's two would cost as much again and
-    // fade the edges along each axis no differently.
-    float hidden = 0.5 * (hiddenAround(map, size, exact - 0.5, depth) + hiddenAround(map, size, exact + 0.5, depth));
+    float hidden = hiddenAround(map, size, exact, depth);
 #else
     float hidden = hides(vec4(texelFetch(map, ivec2(clamp(exact, vec2(0.0), max(size - 1.0, 0.0))), 0).r), depth).x;
 #endif

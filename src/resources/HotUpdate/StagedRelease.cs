@@ -1,3 +1,4 @@
+using System.Runtime.ExceptionServices;
 using System.Security.Cryptography;
 using System.Text;
 
@@ -263,15 +264,26 @@ internal sealed class StagedRelease : IDisposable
     /// </summary>
     private static void Finish()
     {
-        var folder = ResourceManager.UPDATE_PATH!;
-        foreach (var move in File.ReadAllLines(Root + Journal))
+        var moves = File.ReadAllLines(Root + Journal)
+            .Select(move => move.Split('|'))
+            .Where(move => move.Length == 2)
+            .ToArray();
+        // The files go side by side, since each rename over an earlier file waits on the disk to free it; the
+        // registry and the digests, which lie in the folder itself rather than in a stage, go last.
+        var (files, bookkeeping) = (
+            moves.Where(move => Path.GetDirectoryName(move[0]) != Folder),
+            moves.Where(move => Path.GetDirectoryName(move[0]) == Folder)
+        );
+        try
         {
-            if (move.Split('|') is not [var from, var to] || !File.Exists(folder + from))
-                continue;
-            Directory.CreateDirectory(Path.GetDirectoryName(folder + to)!);
-            File.Move(folder + from, folder + to, overwrite: true);
-            AfterStep?.Invoke();
+            Parallel.ForEach(files, new ParallelOptions { MaxDegreeOfParallelism = 8 }, Move);
         }
+        catch (AggregateException failed)
+        {
+            ExceptionDispatchInfo.Capture(failed.InnerExceptions[0]).Throw();
+        }
+        foreach (var move in bookkeeping)
+            Move(move);
 
         foreach (var entry in Directory.EnumerateFileSystemEntries(Root))
         {
@@ -280,6 +292,17 @@ internal sealed class StagedRelease : IDisposable
         }
         AfterStep?.Invoke();
         File.Delete(Root + Journal);
+    }
+
+    /// <summary>Carries out one rename of the journal, unless it has been carried out already.</summary>
+    private static void Move(string[] move)
+    {
+        var (from, to) = (ResourceManager.UPDATE_PATH + move[0], ResourceManager.UPDATE_PATH + move[1]);
+        if (!File.Exists(from))
+            return;
+        Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+        File.Move(from, to, overwrite: true);
+        AfterStep?.Invoke();
     }
 
     private static void Remove(string entry)

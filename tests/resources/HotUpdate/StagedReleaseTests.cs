@@ -36,7 +36,7 @@ public sealed class StagedReleaseTests : IDisposable
                 var steps = 0;
                 StagedRelease.AfterStep = () =>
                 {
-                    if (++steps == stop)
+                    if (Interlocked.Increment(ref steps) == stop)
                         throw new Killed();
                 };
                 try

@@ -45,9 +45,6 @@ internal sealed class StagedRelease : IDisposable
     /// <summary>Names the release by its list: the first half of the SHA-256 of its lines, each ended by a line break.</summary>
     public string Id { get; }
 
-    /// <summary>The lines whose files wait, checked, for the commit.</summary>
-    public IReadOnlyCollection<string> Checked => checkedLines.Values;
-
     private static string Root => ResourceManager.UPDATE_PATH + Folder + "/";
 
     private string RecordPath => Root + Id + RecordExtension;

@@ -2,7 +2,8 @@ namespace Core;
 
 /// <summary>
 /// Downloads a batch of hot-update files side by side. A file takes its place and is registered only once it
-/// has been verified; the others are kept for a retry. Main thread only.
+/// has been verified, or, in a release's <see cref="Stage"/>, waits there for the release's commit; the others are
+/// kept for a retry. Main thread only.
 /// </summary>
 public sealed partial class WebDownloadQueue
 {

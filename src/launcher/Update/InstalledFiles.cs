@@ -6,6 +6,9 @@ internal sealed class InstalledFiles
 {
     private readonly Dictionary<string, string> lineByPath = [];
 
+    /// <summary>The paths whose line is the package's own: the package is trusted as it was installed.</summary>
+    private readonly HashSet<string> shipped = [];
+
     public InstalledFiles()
     {
         foreach (var (path, line) in Keyed(RegistryFile.ReadLines()))
@@ -18,15 +21,19 @@ internal sealed class InstalledFiles
 
     /// <summary>The lines of a content server's list whose files must be downloaded.</summary>
     /// <param name="release">
-    /// Where the list is signed, a file counts as installed only with the SHA-256 that the release gives it: a
-    /// line's xxHash64 can be met by other bytes.
+    /// Where the list is signed, a downloaded file counts as installed only with the SHA-256 that the release gives
+    /// it: a line's xxHash64 can be met by other bytes.
     /// </param>
     public IEnumerable<string> MissingFrom(IEnumerable<string> list, ReleaseManifest? release) =>
         from listed in Keyed(list)
         where
             lineByPath.GetValueOrDefault(listed.Path) != listed.Line
             || !Exists(listed.Path)
-            || (release is not null && !HasSigned(listed.Path, release.Sha256Of(listed.Path)))
+            || (
+                release is not null
+                && !shipped.Contains(listed.Path)
+                && !HasSigned(listed.Path, release.Sha256Of(listed.Path))
+            )
         select listed.Line;
 
     private static bool Exists(string path) =>
@@ -69,6 +76,9 @@ internal sealed class InstalledFiles
     {
         using var reader = new StreamReader(list ?? Stream.Null, Encoding.UTF8);
         foreach (var (path, line) in Keyed(reader.ReadToEnd().Split('\r', '\n')))
-            lineByPath.TryAdd(path, line);
+        {
+            if (lineByPath.TryAdd(path, line))
+                shipped.Add(path);
+        }
     }
 }

@@ -56,6 +56,12 @@ public abstract partial class CSocket
         }
     }
 
+    /// <summary>
+    /// <see cref="Address"/> as the log shows it. It comes from the version document, so its control characters are
+    /// escaped: a server must not write lines of its own into the log.
+    /// </summary>
+    private protected string LoggedAddress => LogText.Escaped(Address);
+
     /// <summary>The address being dialled, or <see cref="Address"/> while none is known. Any thread.</summary>
     public string? GetRemoteIPAddress() => CurrentAddress?.ToString() ?? Address;
 
@@ -65,7 +71,7 @@ public abstract partial class CSocket
     /// <summary>No address is left to try.</summary>
     protected virtual void OnThreadConnectFailed()
     {
-        Log.Warning($"{Name} Connected failed:{Address}:{Port} .");
+        Log.Warning($"{Name} Connected failed:{LoggedAddress}:{Port} .");
         StopConnectTimer();
         Disconnect();
         ForgetAddresses();

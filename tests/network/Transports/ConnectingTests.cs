@@ -42,6 +42,21 @@ public class ConnectingTests
     }
 
     [Fact]
+    public void An_address_from_a_server_cannot_start_log_lines_of_its_own()
+    {
+        using var rig = new Rig();
+        using var server = new BareServer();
+        HttpDNS.SystemLookup = _ => throw new SocketException();
+
+        Assert.False(rig.Connect("lost.test\n[Info] Entered City.", server.Port));
+        Assert.Contains(
+            $"CSocketTCP Connected failed:lost.test\\n[Info] Entered City.:{server.Port} .",
+            rig.Log.Warnings
+        );
+        Assert.DoesNotContain(rig.Log.Infos.Concat(rig.Log.Warnings), line => line.Contains('\n'));
+    }
+
+    [Fact]
     public void A_port_out_of_range_fails_the_connect()
     {
         using var rig = new Rig();

@@ -25,7 +25,7 @@ internal abstract partial class CSocketSocket(SocketType socketType, ProtocolTyp
         if (Interlocked.Exchange(ref Sock, null) is not { } socket)
             return;
 
-        Log.Info($"{Name} Disconnect:{GetRemoteIPAddress()}:{Port} .");
+        Log.Info($"{Name} Disconnect:{LogText.Escaped(GetRemoteIPAddress())}:{Port} .");
         ThreadHelper.QueueOnThreadPool(_ => _ = socket.CloseGently(), null);
     }
 
@@ -43,7 +43,7 @@ internal abstract partial class CSocketSocket(SocketType socketType, ProtocolTyp
         Disconnect();
         if (CurrentAddress is not { } address)
         {
-            Log.Info($"{Name} Connecting not found host for {Address}:{Port}.");
+            Log.Info($"{Name} Connecting not found host for {LoggedAddress}:{Port}.");
             OnThreadConnectFailed();
             return;
         }
@@ -73,7 +73,7 @@ internal abstract partial class CSocketSocket(SocketType socketType, ProtocolTyp
         if (Sock is { Connected: true })
             return;
 
-        Log.Info($"{Name} Connecting:{GetRemoteIPAddress()}:{Port} Timeout.");
+        Log.Info($"{Name} Connecting:{LogText.Escaped(GetRemoteIPAddress())}:{Port} Timeout.");
         TryNextAddress();
     }
 
@@ -122,7 +122,7 @@ internal abstract partial class CSocketSocket(SocketType socketType, ProtocolTyp
 
     private void OnThreadConnectSuccess()
     {
-        Log.Info($"{Name} Connected:{GetRemoteIPAddress()}:{Port} .");
+        Log.Info($"{Name} Connected:{LogText.Escaped(GetRemoteIPAddress())}:{Port} .");
         FinishConnect(true);
     }
 

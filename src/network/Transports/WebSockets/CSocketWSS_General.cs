@@ -31,7 +31,7 @@ internal sealed class CSocketWSS_General : CSocket, IWebSocketListener
         if (Interlocked.Exchange(ref Sock, null) is not { } client)
             return;
 
-        Log.Info($"{Name} Disconnect:{Address} .");
+        Log.Info($"{Name} Disconnect:{LoggedAddress} .");
         client.Close();
     }
 
@@ -40,7 +40,7 @@ internal sealed class CSocketWSS_General : CSocket, IWebSocketListener
             sender,
             () =>
             {
-                Log.Info($"{Name} Connected:{Address} {true}.");
+                Log.Info($"{Name} Connected:{LoggedAddress} {true}.");
                 StopConnectTimer();
                 FinishConnect(true);
             }
@@ -78,12 +78,12 @@ internal sealed class CSocketWSS_General : CSocket, IWebSocketListener
         Disconnect();
         if (CurrentAddress is not { } target)
         {
-            Log.Info($"{Name} Connecting not found host from dns for {Address}.");
+            Log.Info($"{Name} Connecting not found host from dns for {LoggedAddress}.");
             OnThreadConnectFailed();
         }
         else if (AddressLookup.AsUrl(AddressLookup.Entries(Address!)[0]) is not { Scheme: "ws" or "wss" } url)
         {
-            Log.Warning($"{Name} Address:{Address} does not begin with a WebSocket URL.");
+            Log.Warning($"{Name} Address:{LoggedAddress} does not begin with a WebSocket URL.");
             OnThreadConnectFailed();
         }
         else

@@ -1,10 +1,20 @@
 using System.Text.Json.Serialization;
+using Core;
 using Core.PlatformAPI;
 
 /// <summary>What the launcher must know about its publisher. The player sets these before the start scene.</summary>
 public sealed record LauncherSettings
 {
-    public static LauncherSettings Current { get; set; } = new();
+    /// <summary>Setting it also tells the resources whether the player holds a release key.</summary>
+    public static LauncherSettings Current
+    {
+        get;
+        set
+        {
+            field = value;
+            ReleaseTrust.KeyIsHeld = value.ReleaseKey is not null;
+        }
+    } = new();
 
     /// <summary>The host, and port if any, that serves the version document over HTTPS.</summary>
     public string VersionHost { get; init; } = "127.0.0.1:28442";

@@ -110,6 +110,11 @@ public sealed partial class WebCall : Operation, IDisposable
     public bool LengthUnknown { get; private set; }
 
     /// <summary>
+    /// The content coding of an answer that came with one, which the call refuses; null for the bytes as they are.
+    /// </summary>
+    public string? ContentCoding { get; private set; }
+
+    /// <summary>
     /// The length of the part of a resumed file that was there already, from which the rest was asked for; 0 when
     /// there was none. Known once the call is done.
     /// </summary>
@@ -267,7 +272,7 @@ public sealed partial class WebCall : Operation, IDisposable
             else if (!response.IsSuccessStatusCode)
                 error =
                     $"HTTP/{response.Version} {(int)response.StatusCode} {LogText.Escaped(response.ReasonPhrase)}";
-            else if (EncodingOf(response) is { } encoding)
+            else if ((ContentCoding = EncodingOf(response)) is { } encoding)
                 error = $"The answer came encoded as {LogText.Escaped(encoding)}, which was not asked for";
             else if (file is null)
                 body = await ReceiveBody(response);

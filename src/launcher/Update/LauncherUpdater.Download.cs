@@ -28,7 +28,7 @@ public sealed partial class LauncherUpdater
     /// <summary>
     /// A server's list is fetched once and kept, so new content must come under a new address. Only a whole list
     /// is kept: anything else fails, and is asked for again at the next try or the next start. Without a release
-    /// key, so is one whose answer gave no length.
+    /// key, so does one whose answer gave no length, which nothing else binds.
     /// </summary>
     private void ObtainList(string server)
     {
@@ -60,13 +60,22 @@ public sealed partial class LauncherUpdater
             {
                 if (!IsAlive)
                     return;
+                // An answer without a length may have been cut at a line's end, and would read as a shorter whole
+                // list: part of a release over the rest of the one before. A signed list is bound by its manifest.
+                if (result.Stored && result.LengthUnknown && LauncherSettings.Current.ReleaseKey is null)
+                {
+                    Log.Error(
+                        $"The file list {LogText.Escaped(result.Url)} is refused: its answer gave neither a "
+                            + "Content-Length nor a chunked end, so a list cut short would look whole. The CDN must "
+                            + "send the list's length."
+                    );
+                    ContentList.Forget(cache);
+                    Ask(LauncherAlert.Type.TIPS_SETTING_LIST_FAILED, confirmed: () => ObtainList(server));
+                    return;
+                }
                 if (result.Stored && ContentList.TryRead(cache) is { } list)
                 {
                     ContentList.ForgetAllBut(cache);
-                    // An answer without a length may have been cut at a line's end, which nothing here can see: the
-                    // list serves this start, and the next asks again. A signed one names every file itself.
-                    if (result.LengthUnknown && LauncherSettings.Current.ReleaseKey is null)
-                        ContentList.Forget(cache);
                     Verify(server, cache, list, listIsNew: true);
                     return;
                 }

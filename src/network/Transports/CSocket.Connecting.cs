@@ -62,6 +62,9 @@ public abstract partial class CSocket
     /// </summary>
     private protected string LoggedAddress => LogText.Escaped(Address);
 
+    /// <summary>The server as the log shows it: its address and the port dialled.</summary>
+    private protected virtual string LoggedEndpoint => $"{LoggedAddress}:{Port}";
+
     /// <summary>The address being dialled, or <see cref="Address"/> while none is known. Any thread.</summary>
     public string? GetRemoteIPAddress() => CurrentAddress?.ToString() ?? Address;
 
@@ -71,7 +74,7 @@ public abstract partial class CSocket
     /// <summary>No address is left to try.</summary>
     protected virtual void OnThreadConnectFailed()
     {
-        Log.Warning($"{Name} Connected failed:{LoggedAddress}:{Port} .");
+        Log.Warning($"{Name} Connected failed:{LoggedEndpoint} .");
         StopConnectTimer();
         Disconnect();
         ForgetAddresses();

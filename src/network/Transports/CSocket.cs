@@ -61,7 +61,7 @@ public abstract partial class CSocket : IDisposable
     /// <param name="err">Only logged: the error event says "SocketError".</param>
     protected virtual void OnSocketError(string err)
     {
-        Log.Warning($"{Name} OnThreadSocketError {LoggedAddress}:{Port} Err:{err}");
+        Log.Warning($"{Name} OnThreadSocketError {LoggedEndpoint} Err:{err}");
         Disconnect();
         ThreadHelper.QueueOnMainThread(() =>
         {

@@ -35,7 +35,7 @@ internal sealed class DigestOfArrivals(string file) : IDisposable
         }
         catch (Exception exception) when (IOUtil.IsFileError(exception))
         {
-            Log.Error(exception);
+            Log.Error($"{LogText.Escaped(file)} cannot be hashed: {LogText.Escaped(exception.Message)}");
             return null;
         }
         return new FileDigest(length == 0 ? 0 : xxHash.GetCurrentHashAsUInt64(), sha256.GetHashAndReset());
@@ -61,6 +61,6 @@ internal sealed class DigestOfArrivals(string file) : IDisposable
             length += read;
         }
         if (length != end)
-            throw new IOException($"{file} ended before its kept part did.");
+            throw new IOException($"{LogText.Escaped(file)} ended before its kept part did.");
     }
 }

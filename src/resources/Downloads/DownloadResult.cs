@@ -9,10 +9,12 @@ namespace Core;
 /// <param name="LengthUnknown">
 /// Whether the last answer gave no length, so that one cut at the right place would have looked whole.
 /// </param>
+/// <param name="Url">Where the last attempt asked; null when none was made.</param>
 internal readonly record struct DownloadResult(
     DownloadOutcome Outcome,
     bool Lacked = false,
-    bool LengthUnknown = false
+    bool LengthUnknown = false,
+    string? Url = null
 )
 {
     public bool Stored => Outcome == DownloadOutcome.Stored;

@@ -64,14 +64,15 @@ internal sealed class StagedFile : IDisposable
             if (path.EndsWith(".0" + Extension, StringComparison.Ordinal) && resumable.Contains(stagedFor))
                 continue;
 
+            // The names come from lists, which come from a server.
             try
             {
                 File.Delete(path);
-                Log.Info("Removed an abandoned download: " + path);
+                Log.Info("Removed an abandoned download: " + LogText.Escaped(path));
             }
             catch (Exception exception) when (IOUtil.IsFileError(exception))
             {
-                Log.Warning(exception);
+                Log.Warning(CannotBe("removed", path, exception));
             }
         }
     }
@@ -86,7 +87,7 @@ internal sealed class StagedFile : IDisposable
         }
         catch (Exception exception) when (IOUtil.IsFileError(exception))
         {
-            Log.Error(exception);
+            Log.Error(CannotBe("put in its place", target, exception));
         }
         return committed;
     }
@@ -105,9 +106,13 @@ internal sealed class StagedFile : IDisposable
         }
         catch (Exception exception) when (IOUtil.IsFileError(exception))
         {
-            Log.Warning(exception);
+            Log.Warning(CannotBe("removed", Path, exception));
         }
     }
+
+    /// <summary>A log line for a file error, whose system message quotes the path too.</summary>
+    private static string CannotBe(string what, string path, Exception exception) =>
+        $"{LogText.Escaped(path)} cannot be {what}: {LogText.Escaped(exception.Message)}";
 
     private static long LengthOf(string path) =>
         new FileInfo(path) is { Exists: true } file ? file.Length : 0;

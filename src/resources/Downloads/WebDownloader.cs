@@ -71,6 +71,13 @@ public static class WebDownloader
         Go(url, fileName, transfer, 0);
     }
 
+    /// <summary>
+    /// A file's address on a server: one slash between the two, whichever of them brings one. A server that keeps
+    /// paths as they are, as an object store does, has nothing under a name that begins with a slash.
+    /// </summary>
+    internal static string UrlOf(string address, string path) =>
+        $"{address.TrimEnd('/')}/{path.TrimStart('/')}";
+
     /// <summary>The completion of a download that goes on to load the file as a bundle.</summary>
     internal static CallBack<bool> ThenLoadBundle(string fileName, CallBack<Bundle?> callBack) =>
         arrived =>
@@ -121,7 +128,7 @@ public static class WebDownloader
         }
 
         transfer.Key = WebHelper.Download(
-            $"{Address[cdnIndex]}/{url}",
+            UrlOf(Address[cdnIndex], url),
             fileName,
             transfer.Terms with
             {

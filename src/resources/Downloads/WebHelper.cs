@@ -89,7 +89,7 @@ public static class WebHelper
                 )
                     staged.Keep();
             }
-            onCompleted(new(outcome, outcome == DownloadOutcome.Lacking, call.LengthUnknown));
+            onCompleted(new(outcome, outcome == DownloadOutcome.Lacking, call.LengthUnknown, call.Url));
         });
         return call;
     }
@@ -108,9 +108,14 @@ public static class WebHelper
         var accept = terms.Check;
         if (call.FailedToWrite)
         {
-            Log.Error($"The download of {LogText.Escaped(call.Url)} cannot be written: {call.Error}");
+            Log.Error(
+                $"The download of {LogText.Escaped(call.Url)} cannot be written: {LogText.Escaped(call.Error)}"
+            );
             return call.OutOfSpace ? DownloadOutcome.NoSpace : DownloadOutcome.NotWritten;
         }
+        // The other servers are still asked, but the default log says why this one's answer was no use.
+        if (call.ContentCoding is not null)
+            Log.Warning($"The download of {LogText.Escaped(call.Url)} is refused: {call.Error}.");
         if (!call.Succeeded)
             return call.AskedFrom > 0
                 && (call.Status == HttpStatusCode.RequestedRangeNotSatisfiable || call.SentAnotherPart)

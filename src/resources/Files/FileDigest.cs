@@ -23,7 +23,7 @@ internal sealed record FileDigest(ulong XxHash64, byte[] Sha256)
         }
         catch (Exception exception) when (IOUtil.IsFileError(exception))
         {
-            Log.Error(exception);
+            Log.Error($"{LogText.Escaped(filePath)} cannot be hashed: {LogText.Escaped(exception.Message)}");
             return null;
         }
     }

@@ -52,7 +52,18 @@ public sealed partial class WebDownloadQueue
         {
             Unverified = false;
             if (VerifyHash && !new ListLine(Path, Hash, Size).Matches(digest?.XxHash64))
+            {
+                // The line above is for the full log; this one tells the default log why the file is refused.
+                Log.Warning(
+                    $"The download of {LogText.Escaped(Path)} is refused: "
+                        + (
+                            digest is null
+                                ? "it cannot be read back."
+                                : $"its xxHash64 is {digest.XxHash64:X}, its list line gives {LogText.Escaped(Hash)}."
+                        )
+                );
                 return false;
+            }
 
             // Past the line's check, a mismatch is a file chosen to pass it rather than damage. A signed file is
             // checked even where the caller asked for no check of the line.

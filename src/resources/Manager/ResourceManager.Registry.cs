@@ -111,12 +111,23 @@ public static partial class ResourceManager
 
     /// <summary>
     /// Downloads a file into the update folder. One that has a registry line must match it, size and hash, and one
-    /// that a signed release gives a SHA-256 must have it: the file may be a code module.
+    /// that a signed release gives a SHA-256 must have it: the file may be a code module. A player that holds the
+    /// release key asks for nothing else.
     /// </summary>
+    /// <param name="name">In lower case, as the resource manager looks files up.</param>
     private static void Fetch(string name, CallBack<bool> callBack)
     {
         if (!UpdateFolder.Admits(name))
         {
+            callBack(false);
+            return;
+        }
+        var signed = SignedFor(name);
+        if (ReleaseTrust.KeyIsHeld && signed.Length == 0)
+        {
+            Log.Error(
+                $"{LogText.Escaped(name)} is not downloaded: the installed signed release does not have it."
+            );
             callBack(false);
             return;
         }
@@ -125,7 +136,7 @@ public static partial class ResourceManager
             name,
             UPDATE_PATH + name,
             new(
-                digest => MatchesRegistry(name, digest?.XxHash64) && MatchesSigned(name, digest),
+                digest => MatchesRegistry(name, digest?.XxHash64) && MatchesSigned(name, signed, digest),
                 registeredLines.TryGetValue(name, out var line) ? line.Size : null
             ),
             result => callBack(result.Stored)
@@ -137,16 +148,21 @@ public static partial class ResourceManager
         if (!registeredLines.TryGetValue(name, out var line) || line.Matches(hash))
             return true;
 
-        Log.Error($"The download of {name} is refused: it does not match its registry line.");
+        Log.Error(
+            $"The download of {LogText.Escaped(name)} is refused: it does not match its registry line."
+        );
         return false;
     }
 
-    private static bool MatchesSigned(string name, FileDigest? digest)
+    /// <param name="signed">What the signed release gives the name, in any spelling; none takes any file.</param>
+    private static bool MatchesSigned(string name, byte[][] signed, FileDigest? digest)
     {
-        if (SignedSha256Of(name) is not { } signed || digest?.HasSha256(signed) == true)
+        if (signed.Length == 0 || (digest is not null && signed.Any(sha256 => digest.HasSha256(sha256))))
             return true;
 
-        Log.Error($"The download of {name} is refused: its SHA-256 is not the one its signed release gives.");
+        Log.Error(
+            $"The download of {LogText.Escaped(name)} is refused: its SHA-256 is not the one its signed release gives."
+        );
         return false;
     }
 }

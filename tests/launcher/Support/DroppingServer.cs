@@ -1,12 +1,26 @@
+using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
 namespace Launcher.Tests;
 
+/// <summary>How an answer of <see cref="DroppingServer"/> marks the end of its body.</summary>
+public enum Framing
+{
+    /// <summary>No length: the connection's close ends the body, so that a link which drops looks like the end.</summary>
+    Close,
+
+    /// <summary>A "Content-Length".</summary>
+    Length,
+
+    /// <summary>A chunked body, with its last, empty chunk.</summary>
+    Chunked,
+}
+
 /// <summary>
-/// A plain HTTP content server that answers without a length and ends each answer by closing the connection, so
-/// that a link which drops looks like the end. Its first answer for the list is cut after so many bytes.
+/// A plain HTTP content server that closes the connection after each answer, by default without a length. Its
+/// first answer for the list is cut after so many bytes. It records each request's target as it came.
 /// </summary>
 internal sealed class DroppingServer : IDisposable
 {
@@ -14,6 +28,7 @@ internal sealed class DroppingServer : IDisposable
     private readonly string list;
     private readonly int cutAt;
     private readonly Dictionary<string, string> files;
+    private readonly ConcurrentQueue<string> targets = new();
     private int listRequests;
 
     public DroppingServer(string list, int cutAt, params (string Path, string Text)[] files)
@@ -26,6 +41,11 @@ internal sealed class DroppingServer : IDisposable
     public string Url => $"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}";
 
     public int ListRequests => Volatile.Read(ref listRequests);
+
+    /// <summary>The request targets, such as "/list.setting.txt", in the order they came.</summary>
+    public string[] Targets => [.. targets];
+
+    public volatile Framing Framing;
 
     public string Document => $$"""{ "cdnList": [{ "version": "1.0.0", "cdn1": "{{Url}}" }] }""";
 
@@ -54,14 +74,39 @@ internal sealed class DroppingServer : IDisposable
         {
             var stream = client.GetStream();
             using var reader = new StreamReader(stream, Encoding.ASCII, leaveOpen: true);
-            var path = (await reader.ReadLineAsync())?.Split(' ')[1].TrimStart('/') ?? "";
+            var target = (await reader.ReadLineAsync())?.Split(' ')[1] ?? "";
+            targets.Enqueue(target);
             while (await reader.ReadLineAsync() is { Length: > 0 }) { }
 
+            var path = target.TrimStart('/');
             var body = files.GetValueOrDefault(path);
             if (body is null && path == "list.setting.txt")
                 body = Interlocked.Increment(ref listRequests) == 1 ? list[..cutAt] : list;
-            var head = body is null ? "HTTP/1.1 404 Not Found" : "HTTP/1.1 200 OK";
-            await stream.WriteAsync(Encoding.ASCII.GetBytes($"{head}\r\nConnection: close\r\n\r\n{body}"));
+            if (body is null)
+            {
+                await stream.WriteAsync("HTTP/1.1 404 Not Found\r\nConnection: close\r\n\r\n"u8.ToArray());
+                return;
+            }
+
+            var bytes = Encoding.UTF8.GetBytes(body);
+            var head = Framing switch
+            {
+                Framing.Length => $"Content-Length: {bytes.Length}\r\n",
+                Framing.Chunked => "Transfer-Encoding: chunked\r\n",
+                _ => "",
+            };
+            await stream.WriteAsync(
+                Encoding.ASCII.GetBytes($"HTTP/1.1 200 OK\r\n{head}Connection: close\r\n\r\n")
+            );
+            if (Framing == Framing.Chunked)
+                bytes =
+                [
+                    .. (bytes.Length > 0 ? Encoding.ASCII.GetBytes($"{bytes.Length:X}\r\n") : []),
+                    .. bytes,
+                    .. (bytes.Length > 0 ? "\r\n"u8.ToArray() : []),
+                    .. "0\r\n\r\n"u8,
+                ];
+            await stream.WriteAsync(bytes);
         }
     }
 }

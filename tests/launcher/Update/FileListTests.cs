@@ -76,43 +76,19 @@ public sealed class FileListTests : IDisposable
     }
 
     [Theory]
-    [InlineData("kept", "a|{0}|3\nb|{1}|1", "longer than 1 bytes", true)]
-    [InlineData("kept", "a|{0}|3\nb|{1}|1", "longer than 1 bytes", false)]
-    [InlineData("kept", "a|{0}|3\nb|{1}|12\ngone|{0}|3\n", "404 Not Found", true)]
-    [InlineData("kept", "a|{0}|3\nb|{1}|12\ngone|{0}|3\n", "404 Not Found", false)]
-    [InlineData("cut", "a|{0}|3\nb|{1}|1", "longer than 1 bytes", true)]
-    [InlineData("cut", "a|{0}|3\nb|{1}|1", "longer than 1 bytes", false)]
-    public void A_list_that_names_what_the_server_lacks_is_let_go_and_fetched_again(
-        string how,
+    [InlineData("a|{0}|3\nb|{1}|1", "longer than 1 bytes", true)]
+    [InlineData("a|{0}|3\nb|{1}|1", "longer than 1 bytes", false)]
+    [InlineData("a|{0}|3\nb|{1}|12\ngone|{0}|3\n", "404 Not Found", true)]
+    [InlineData("a|{0}|3\nb|{1}|12\ngone|{0}|3\n", "404 Not Found", false)]
+    public void A_kept_list_that_names_what_the_server_lacks_is_let_go_and_fetched_again(
         string badList,
         string failure,
         bool retry
     )
     {
-        // A list kept by an earlier start, or one that the server's answer cut short inside its last size.
         var whole = $"a|{ListServer.Hash}|3\nb|{ListServer.HashOf("twelve bytes")}|12\n";
-        var bad = string.Format(badList, ListServer.Hash, ListServer.HashOf("twelve bytes"));
-        var files = new[] { ("a", "one"), ("b", "twelve bytes") };
-        IDisposable server;
-        (string Url, string Document, Func<int> ListRequests) cdn;
-        if (how == "kept")
-        {
-            var listing = new ListServer(game, whole, files);
-            listing.Keep(game, bad);
-            (server, cdn) = (listing, (listing.Url, listing.Document, () => listing.ListRequests));
-        }
-        else
-        {
-            // A player with a release key refuses a cut list outright, as it does any list that its key did not sign.
-            game.Settings = game.Settings with
-            {
-                ReleaseKey = null,
-            };
-            Assert.StartsWith(bad, whole);
-            var dropping = new DroppingServer(whole, bad.Length, files);
-            (server, cdn) = (dropping, (dropping.Url, dropping.Document, () => dropping.ListRequests));
-        }
-        using var _ = server;
+        using var cdn = new ListServer(game, whole, ("a", "one"), ("b", "twelve bytes"));
+        cdn.Keep(game, string.Format(badList, ListServer.Hash, ListServer.HashOf("twelve bytes")));
         game.Services.Versions.Document = cdn.Document;
         var keptList = ListServer.KeptListOf(game, cdn.Url);
 
@@ -134,41 +110,79 @@ public sealed class FileListTests : IDisposable
             second.AwaitUpdate();
         }
 
+        Assert.Equal((1, "twelve bytes"), (cdn.ListRequests, File.ReadAllText(game.UpdateFile("b"))));
+        Assert.True(File.Exists(keptList));
+    }
+
+    [Theory]
+    [InlineData(Framing.Close, false, false)]
+    [InlineData(Framing.Length, false, true)]
+    [InlineData(Framing.Chunked, false, true)]
+    [InlineData(Framing.Close, true, true)]
+    public void Without_a_key_only_a_list_whose_end_the_answer_shows_is_used(
+        Framing framing,
+        bool keyed,
+        bool used
+    )
+    {
+        // A signed list is bound by its manifest, however its answer ends.
+        var folder = game.Publish(("a", "one"), ("ui/b", "twelve bytes"));
+        if (!keyed)
+            game.Settings = game.Settings with { ReleaseKey = null };
+        using var cdn = Serve(folder, cutAt: null);
+        cdn.Framing = framing;
+        using var start = game.Start();
+        if (used)
+            start.AwaitUpdate();
+        else
+            start.AwaitAlert(TIPS_SETTING_LIST_FAILED);
+
+        Assert.Equal(used, File.Exists(game.UpdateFile("ui/b")));
+        Assert.Equal(used, File.Exists(ListServer.KeptListOf(game, cdn.Url)));
+        // One slash between the address and each name, as a server that keeps paths as they are needs.
         Assert.Equal(
-            (how == "kept" ? 1 : 2, "twelve bytes"),
-            (cdn.ListRequests(), File.ReadAllText(game.UpdateFile("b")))
+            keyed ? ["/a", "/list.setting.txt", "/release.manifest", "/ui/b"]
+                : used ? ["/a", "/list.setting.txt", "/ui/b"]
+                : ["/list.setting.txt"],
+            cdn.Targets.Order(StringComparer.Ordinal)
         );
-        // An answer without a length is never kept, whole or not.
-        Assert.Equal(how == "kept", File.Exists(keptList));
     }
 
     [Fact]
-    public void A_list_whose_answer_gave_no_length_serves_its_start_and_is_asked_for_again_at_the_next()
+    public void A_list_cut_at_a_line_end_without_a_length_is_refused_and_asked_for_again()
     {
-        // Cut at a line's end, it reads as a shorter whole list; a player with a release key refuses it outright.
+        // Cut there, it reads as a shorter whole list: part of the later release over the earlier one.
         game.Settings = game.Settings with
         {
             ReleaseKey = null,
         };
-        var whole = $"a|{ListServer.Hash}|3\nb|{ListServer.HashOf("twelve bytes")}|12\n";
-        using var cdn = new DroppingServer(
-            whole,
-            whole.IndexOf('\n') + 1,
-            ("a", "one"),
-            ("b", "twelve bytes")
+        game.Publish(("a", "old"), ("ui/b", "old"));
+        using (var earlier = game.Start())
+            earlier.AwaitUpdate();
+        var folder = game.Publish(("a", "one"), ("ui/b", "twelve bytes"));
+        using var cdn = Serve(
+            folder,
+            cutAt: File.ReadAllText(folder + "/list.setting.txt").IndexOf('\n') + 1
         );
-        game.Services.Versions.Document = cdn.Document;
-        var keptList = ListServer.KeptListOf(game, cdn.Url);
 
-        using (var first = game.Start())
-            first.AwaitUpdate();
-        Assert.Equal((false, false), (File.Exists(game.UpdateFile("b")), File.Exists(keptList)));
-        using (var second = game.Start())
-            second.AwaitUpdate();
+        using var start = game.Start();
+        var alert = start.AwaitAlert(TIPS_SETTING_LIST_FAILED);
+        Assert.Contains(start.Log.Errors, line => line.EndsWith("The CDN must send the list's length."));
+        start.Click(alert.confirmBtn);
+        alert = start.AwaitAlert(TIPS_SETTING_LIST_FAILED);
+        Assert.Equal(
+            ("old", "old"),
+            (File.ReadAllText(game.UpdateFile("a")), File.ReadAllText(game.UpdateFile("ui/b")))
+        );
 
-        Assert.Equal((2, "twelve bytes"), (cdn.ListRequests, File.ReadAllText(game.UpdateFile("b"))));
-        Assert.Equal("one", File.ReadAllText(game.UpdateFile("a")));
-        Assert.False(File.Exists(keptList));
+        cdn.Framing = Framing.Length;
+        start.Click(alert.confirmBtn);
+        start.AwaitUpdate();
+        Assert.Equal(3, cdn.ListRequests);
+        Assert.Equal(
+            ("one", "twelve bytes"),
+            (File.ReadAllText(game.UpdateFile("a")), File.ReadAllText(game.UpdateFile("ui/b")))
+        );
     }
 
     [Theory]
@@ -176,6 +190,11 @@ public sealed class FileListTests : IDisposable
     [InlineData("extra|{0}|")]
     public void A_registered_file_whose_line_has_no_size_is_fetched_again_at_any_length(string line)
     {
+        // With the key, a file that the signed release lacks is not fetched at all.
+        game.Settings = game.Settings with
+        {
+            ReleaseKey = null,
+        };
         var folder = game.Publish(("a", "one"));
         File.WriteAllText(folder + "/extra", "more");
         game.Folder.Write(
@@ -222,6 +241,22 @@ public sealed class FileListTests : IDisposable
                 .GetFiles(game.UpdateFile(""), "list.setting.txt.*")
                 .Where(file => Regex.IsMatch(file, @"\.txt\.[0-9]+$")),
         ];
+
+    /// <summary>Serves a published release through a <see cref="DroppingServer"/>, which the version document names.</summary>
+    /// <param name="cutAt">Where its first answer for the list ends; null for none.</param>
+    private DroppingServer Serve(string folder, int? cutAt)
+    {
+        var list = File.ReadAllText(folder + "/list.setting.txt");
+        var files = Directory
+            .GetFiles(folder, "*", SearchOption.AllDirectories)
+            .Select(file => Path.GetRelativePath(folder, file).Replace('\\', '/'))
+            .Where(path => path != "list.setting.txt")
+            .Select(path => (path, File.ReadAllText(Path.Combine(folder, path))))
+            .ToArray();
+        var cdn = new DroppingServer(list, cutAt ?? list.Length, files);
+        game.Services.Versions.Document = cdn.Document;
+        return cdn;
+    }
 
     private static Release Loose(params (string Path, string Text)[] files) =>
         new([], files.ToDictionary(file => file.Path, file => Encoding.UTF8.GetBytes(file.Text)));

@@ -301,6 +301,11 @@ public sealed class UpdateFailureTests : IDisposable
             line =>
                 line.StartsWith("Download Failed (The answer came encoded as gzip, which was not asked for)")
         );
+        // Without the full log too.
+        Assert.Contains(
+            $"The download of {cdn.Url}/list.setting.txt is refused: The answer came encoded as gzip, which was not asked for.",
+            start.Log.Warnings
+        );
     }
 
     [Theory]

@@ -93,6 +93,7 @@ public class WebSocketTransportTests
     [InlineData("03E8", "1000", false)]
     [InlineData("", "1005", false)]
     [InlineData("", "1005", true)]
+    [InlineData("03E8" + "0A5B4552524F525D", "1000 \\n[ERROR]", false)]
     public void The_servers_close_code_is_logged_beside_its_text(string payload, string reason, bool secure)
     {
         using var rig = new Rig();
@@ -104,7 +105,8 @@ public class WebSocketTransportTests
         Assert.True(rig.Connect(url, 0, Wss));
         rig.Expect("error SocketError");
         Assert.Contains(reason, rig.Log.Infos);
-        Assert.EndsWith($"Err:{reason}", rig.Log.Warnings.Single());
+        // The URL names the port already.
+        Assert.Equal($"CSocketWSS_General OnThreadSocketError {url} Err:{reason}", rig.Log.Warnings.Single());
     }
 
     [Fact]

@@ -21,6 +21,8 @@ public sealed class StagedFileTests : IDisposable
             engine.Folder.Write("updates/a.bytes.0.partial", "torn"),
             engine.Folder.Write("updates/ui/.b.bytes.12.partial", "torn"),
             engine.Folder.Write("updates/d.bytes.1.partial", "torn"),
+            // The name comes from a list, and so from a server.
+            engine.Folder.Write("updates/ui/\u001b[2Je.bytes.3.partial", "torn"),
         ];
         string[] others =
         [
@@ -41,6 +43,8 @@ public sealed class StagedFileTests : IDisposable
         Assert.DoesNotContain(abandoned, File.Exists);
         Assert.All(others, file => Assert.True(File.Exists(file)));
         Assert.Equal((true, "arriving"), (stored, File.ReadAllText(folder + "/c.bytes")));
-        Assert.Equal(3, engine.Log.Infos.Count(line => line.StartsWith("Removed an abandoned download")));
+        Assert.Equal(4, engine.Log.Infos.Count(line => line.StartsWith("Removed an abandoned download")));
+        Assert.Contains(engine.Log.Infos, line => line.EndsWith("/ui/\\u001B[2Je.bytes.3.partial"));
+        Assert.DoesNotContain('\u001b', engine.Log.ToString());
     }
 }

@@ -49,6 +49,25 @@ public sealed class WebDownloaderTests : IDisposable
     }
 
     [Theory]
+    [InlineData("", "a", "a")]
+    [InlineData("", "/list.setting.txt", "list.setting.txt")]
+    [InlineData("/", "/release.manifest", "release.manifest")]
+    [InlineData("/cdn", "/ui/a", "cdn/ui/a")]
+    [InlineData("/cdn/", "ui/a", "cdn/ui/a")]
+    public void One_slash_stands_between_a_server_address_and_a_name(string below, string name, string asked)
+    {
+        // A server that keeps paths as they are, as an object store does, has nothing under a doubled slash.
+        server.Put(asked, "x");
+        WebDownloader.Address = [server.Url + below];
+        bool? stored = null;
+        WebDownloader.DownloadFile(name, Target, ok => stored = ok);
+        engine.StepUntil(() => stored is not null);
+
+        Assert.True(stored);
+        Assert.Equal([asked], server.Requests);
+    }
+
+    [Theory]
     [InlineData("status")]
     [InlineData("cut")]
     [InlineData("abort")]

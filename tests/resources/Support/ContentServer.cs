@@ -25,6 +25,9 @@ internal sealed class ContentServer : IDisposable
     /// <summary>Whether an answer says its length before its body.</summary>
     public bool Announces { get; set; } = true;
 
+    /// <summary>The content coding that each answer claims, as a server set to compress whatever is asked; null for none.</summary>
+    public string? Coding { get; set; }
+
     /// <summary>How a request for the rest of a file from some byte on is answered.</summary>
     public RangeAnswer AnswersRanges { get; set; } = RangeAnswer.Rest;
 
@@ -69,6 +72,7 @@ internal sealed class ContentServer : IDisposable
 
     private async Task Serve(HttpContext context)
     {
+        // Taken as it comes, so that a test sees a doubled slash.
         var path = context.Request.Path.Value![1..];
         requests.Enqueue(path);
         if (!files.TryGetValue(path, out var bytes))
@@ -104,6 +108,8 @@ internal sealed class ContentServer : IDisposable
 
         if (Announces)
             context.Response.ContentLength = body.Length;
+        if (Coding is not null)
+            context.Response.Headers.ContentEncoding = Coding;
         var held = (int)(body.Length * holdAt.GetValueOrDefault(path, 0.5));
         await Send(context, body[..held]);
         if (holds.TryGetValue(path, out var hold) && !await hold.Task.WaitAsync(context.RequestAborted))

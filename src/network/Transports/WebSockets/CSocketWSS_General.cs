@@ -12,6 +12,9 @@ internal sealed class CSocketWSS_General : CSocket, IWebSocketListener
 
     public override CSocketType CSocketType => CSocketType.SOCKET_WSS;
 
+    /// <summary>The URL, which names the port already, or implies it by its scheme.</summary>
+    private protected override string LoggedEndpoint => LoggedAddress;
+
     public override bool IsReceiving
     {
         get => IsConnected;

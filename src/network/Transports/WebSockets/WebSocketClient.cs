@@ -132,9 +132,12 @@ internal sealed class WebSocketClient
     private WebSocketCloseStatus? CloseStatus() =>
         watch?.CloseHadCode == false ? WebSocketCloseStatus.Empty : socket.CloseStatus;
 
-    /// <summary>The server's close code, followed by its text when it gave one; the code alone may be all there is.</summary>
+    /// <summary>
+    /// The server's close code, followed by its text when it gave one; the code alone may be all there is. The text
+    /// goes to the log, so its control characters are escaped.
+    /// </summary>
     private static string CloseReason(WebSocketCloseStatus? code, string? text) =>
-        string.IsNullOrEmpty(text) ? $"{(int?)code}" : $"{(int?)code} {text}";
+        string.IsNullOrEmpty(text) ? $"{(int?)code}" : $"{(int?)code} {LogText.Escaped(text)}";
 
     private static string? Objection(ValueWebSocketReceiveResult part, int collected) =>
         part.MessageType == WebSocketMessageType.Text ? SocketErrors.ProtocolNotSupported

@@ -74,7 +74,7 @@ public sealed class ShippingGuideTests
         Assert.Contains(blocks, block => block is { Language: "sh", Name: Build });
         var guide = string.Concat(blocks.Select(block => block.Code));
         Assert.True(
-            change is AsWritten or WithSound or NoDocument || Changed(guide, change) != guide,
+            change is AsWritten or WithSound or NoDocument or DamagedFile || Changed(guide, change) != guide,
             $"The guide has no step to do {change}."
         );
         if (change == WithSound)
@@ -191,12 +191,12 @@ public sealed class ShippingGuideTests
     }
 
     [Fact]
-    public void The_guide_names_the_full_log_marker_that_the_player_takes() =>
-        Assert.Contains(
-            $"`{new LauncherSettings().FullLogMarker}`",
-            File.ReadAllText(Documents.Path(Guide)),
-            StringComparison.Ordinal
-        );
+    public void The_guide_names_the_full_log_marker_that_the_player_takes()
+    {
+        var marker = new LauncherSettings().FullLogMarker;
+        Assert.Contains($"`{marker}`", File.ReadAllText(Documents.Path(Guide)), StringComparison.Ordinal);
+        Assert.EndsWith($"/check/persistent/{marker}", FullLogCommand(), StringComparison.Ordinal);
+    }
 
     /// <summary>The guide's folders, in the scratch folder.</summary>
     private static string Prelude(ScratchFolder scratch) =>
@@ -230,13 +230,6 @@ public sealed class ShippingGuideTests
         {
             CompletePackage => code.Replace(" --launcher-only", ""),
             NoVideo => Regex.Replace(code, "^ffmpeg .*$", "", RegexOptions.Multiline),
-            // The full log, made as the guide says, which names the file and the cause whatever else does.
-            DamagedFile => Regex.Replace(
-                code,
-                @"^dotnet \$release/check/",
-                start => FullLogCommand() + "\n" + start.Value,
-                RegexOptions.Multiline
-            ),
             _ => code,
         };
 
@@ -292,7 +285,7 @@ public sealed class ShippingGuideTests
             Assert.True(
                 Regex.IsMatch(
                     check.Output,
-                    $@"(?mi)^\[(Info|Warning|Error)\] .*{Regex.Escape(ModuleFile)}.*\bhash\b"
+                    $@"(?mi)^\[(Warning|Error)\] .*{Regex.Escape(ModuleFile)}.*\bxxHash64\b"
                 ),
                 $"No line names the damaged file and its hash:\n{check.Output}"
             );

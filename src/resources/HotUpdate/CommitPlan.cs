@@ -10,7 +10,10 @@ namespace Core;
 /// </summary>
 internal sealed class CommitPlan
 {
+    private readonly string folder;
+
     private CommitPlan(
+        string folder,
         string[] installed,
         string[] put,
         string[] dropped,
@@ -18,6 +21,7 @@ internal sealed class CommitPlan
         CommitJournal journal
     )
     {
+        this.folder = folder;
         (Installed, Put, Dropped, Digests, Journal) = (installed, put, dropped, digests, journal);
         Registry = Encoding.UTF8.GetBytes(string.Concat(installed.Select(line => line + "\n")));
         DigestsText = SignedDigests.Text(digests);
@@ -43,6 +47,20 @@ internal sealed class CommitPlan
     /// <summary>The bytes that the commit writes before it is decided.</summary>
     public long Room =>
         Registry.Length + Encoding.UTF8.GetByteCount(DigestsText) + Encoding.UTF8.GetByteCount(Journal.Text);
+
+    /// <summary>
+    /// Writes what the registry and the digests will be beside the stages, then decides the commit by the journal.
+    /// An error before that changes nothing; any thread.
+    /// </summary>
+    public void Decide()
+    {
+        var stages = CommitJournal.StagesOf(folder);
+        File.WriteAllBytes(stages + ResourceManager.LIST_FILE[1..], Registry);
+        CommitJournal.AfterStep?.Invoke();
+        File.WriteAllText(stages + SignedDigests.File[1..], DigestsText);
+        CommitJournal.AfterStep?.Invoke();
+        Journal.Decide();
+    }
 
     /// <summary>
     /// The commit of the release's staged files over what is in place; null when it would change nothing.
@@ -104,7 +122,14 @@ internal sealed class CommitPlan
         );
         foreach (var name in new[] { ResourceManager.LIST_FILE[1..], SignedDigests.File[1..] })
             steps.Add(new JournalStep(JournalStepKind.Put, stages + name, name));
-        return new CommitPlan([.. installed], [.. put], dropped, digests, new CommitJournal(folder, steps));
+        return new CommitPlan(
+            folder,
+            [.. installed],
+            [.. put],
+            dropped,
+            digests,
+            new CommitJournal(folder, steps)
+        );
     }
 
     /// <summary>The key of each line, as the registry reads it, with the last line of each.</summary>

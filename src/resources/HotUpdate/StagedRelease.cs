@@ -21,15 +21,9 @@ internal sealed class StagedRelease : IDisposable
 
     private const string RecordExtension = ".checked";
 
-    /// <summary>The lines of the record whose files are staged, by path; counted only once in <see cref="verified"/>.</summary>
-    private readonly Dictionary<string, string> checkedLines = new(StringComparer.Ordinal);
-
-    /// <summary>The paths whose staged files were checked by this run: only those are committed.</summary>
-    private readonly HashSet<string> verified = new(StringComparer.Ordinal);
-
     private readonly string[] list;
     private readonly string folder;
-    private readonly RegistryFile record;
+    private readonly StageRecord record;
 
     /// <summary>The commit once it is decided, until it is carried out.</summary>
     private CommitPlan? decided;
@@ -37,12 +31,7 @@ internal sealed class StagedRelease : IDisposable
     private StagedRelease(string folder, string id, string[] list)
     {
         (this.folder, Id, this.list) = (folder, id, list);
-        record = new RegistryFile(RecordPath);
-        foreach (var line in RegistryFile.ReadLines(RecordPath))
-        {
-            if (ListLine.TryParse(line, out var listed))
-                checkedLines[listed.Path] = line;
-        }
+        record = new StageRecord(RecordPath);
     }
 
     /// <summary>Names the release by its list: the first half of the SHA-256 of its lines, each ended by a line break.</summary>
@@ -89,53 +78,15 @@ internal sealed class StagedRelease : IDisposable
     /// xxHash64. A staged file that is no longer what was checked is removed, to be downloaded afresh.
     /// </summary>
     /// <param name="sha256">What a signed release gives the file; null where the list is not signed.</param>
-    public bool Holds(string line, byte[]? sha256 = null)
-    {
-        var listed = ListLine.Parse(line);
-        if (!checkedLines.TryGetValue(listed.Path, out var staged) || staged != line)
-            return false;
-
-        var file = StagedFile.FirstPath(TargetOf(listed.Path));
-        if (
-            new FileInfo(file) is { Exists: true } info
-            && info.Length == listed.Size
-            && Matches(file, listed, sha256)
-        )
-        {
-            verified.Add(listed.Path);
-            return true;
-        }
-
-        Log.Warning(
-            $"{LogText.Escaped(file)} is no longer the file that was checked, so it is downloaded again."
-        );
-        checkedLines.Remove(listed.Path);
-        verified.Remove(listed.Path);
-        Remove(file);
-        return false;
-    }
+    public bool Holds(string line, byte[]? sha256 = null) =>
+        record.Holds(line, StagedFile.FirstPath(TargetOf(ListLine.Parse(line).Path)), sha256);
 
     /// <summary>The full paths of the targets whose checked files wait in the stage.</summary>
     public IEnumerable<string> CheckedTargets =>
-        checkedLines.Keys.Select(path => Path.GetFullPath(TargetOf(path)));
+        record.Paths.Select(path => Path.GetFullPath(TargetOf(path)));
 
     /// <summary>Records a file that has arrived in the stage and passed its checks; false after a logged error.</summary>
-    public bool TryRecord(string line)
-    {
-        try
-        {
-            record.Append(line);
-        }
-        catch (Exception exception) when (IOUtil.IsFileError(exception))
-        {
-            Log.Error(exception);
-            return false;
-        }
-        var path = ListLine.Parse(line).Path;
-        checkedLines[path] = line;
-        verified.Add(path);
-        return true;
-    }
+    public bool TryRecord(string line) => record.TryRecord(line);
 
     /// <summary>
     /// Puts the release in its place: every file checked by this run, the registry with the release's lines alone
@@ -216,12 +167,13 @@ internal sealed class StagedRelease : IDisposable
         try
         {
             var listed = list.ToHashSet(StringComparer.Ordinal);
-            var staged = verified
-                .Where(path => listed.Contains(checkedLines[path]))
+            var staged = record
+                .Verified.Where(file => listed.Contains(file.Value))
                 .ToDictionary(
-                    path => path,
-                    path =>
-                        Path.GetRelativePath(folder, StagedFile.FirstPath(TargetOf(path))).Replace('\\', '/'),
+                    file => file.Key,
+                    file =>
+                        Path.GetRelativePath(folder, StagedFile.FirstPath(TargetOf(file.Key)))
+                            .Replace('\\', '/'),
                     StringComparer.Ordinal
                 );
             plan = CommitPlan.Make(folder, list, staged, signed);
@@ -244,11 +196,7 @@ internal sealed class StagedRelease : IDisposable
         {
             try
             {
-                File.WriteAllBytes(Root + ResourceManager.LIST_FILE[1..], plan.Registry);
-                CommitJournal.AfterStep?.Invoke();
-                File.WriteAllText(Root + SignedDigests.File[1..], plan.DigestsText);
-                CommitJournal.AfterStep?.Invoke();
-                plan.Journal.Decide();
+                plan.Decide();
             }
             catch (Exception exception) when (IOUtil.IsFileError(exception))
             {
@@ -285,28 +233,8 @@ internal sealed class StagedRelease : IDisposable
         decided = null;
         if (plan is not null)
             ResourceManager.Install(plan.Put, plan.Dropped, plan.Digests);
-        checkedLines.Clear();
-        verified.Clear();
+        record.Clear();
     }
-
-    private static bool Matches(string file, ListLine listed, byte[]? sha256)
-    {
-        try
-        {
-            using var stream = IOUtil.OpenRead(file);
-            return sha256 is null
-                ? listed.Matches(HashUtil.ComputeXXHash64(stream))
-                : FixedTimeEquals(SHA256.HashData(stream), sha256);
-        }
-        catch (Exception exception) when (IOUtil.IsFileError(exception))
-        {
-            Log.Warning(exception);
-            return false;
-        }
-    }
-
-    private static bool FixedTimeEquals(byte[] actual, byte[] expected) =>
-        CryptographicOperations.FixedTimeEquals(actual, expected);
 
     private static void Remove(string entry)
     {

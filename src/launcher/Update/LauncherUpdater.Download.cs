@@ -220,7 +220,7 @@ public sealed partial class LauncherUpdater
                     return;
                 if (result.Outcome == CommitOutcome.Committed)
                     Complete();
-                else if (result.Outcome == CommitOutcome.NoRoom)
+                else if (result.Room > 0)
                     Ask(
                         LauncherAlert.Type.TIPS_DEVICE_NO_SPACE,
                         LauncherUtil.FormatSize(result.Room, useGB: true),

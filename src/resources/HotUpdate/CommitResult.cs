@@ -1,7 +1,9 @@
 namespace Core;
 
 /// <summary>How a commit of a release ended.</summary>
-/// <param name="Room">For <see cref="CommitOutcome.NoRoom"/>, the bytes that the commit must write.</param>
+/// <param name="Room">
+/// Where the disk was full, the bytes that the commit writes, which the user is asked to make room for; else 0.
+/// </param>
 internal readonly record struct CommitResult(CommitOutcome Outcome, long Room = 0)
 {
     public static readonly CommitResult Done = new(CommitOutcome.Committed);

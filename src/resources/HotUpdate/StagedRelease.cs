@@ -214,6 +214,8 @@ internal sealed class StagedRelease : IDisposable
         {
             // Decided, but not in place: it stays decided, for a retry or the next start to finish.
             Log.Error("The release is not yet in its place: " + exception.Message);
+            if (DiskFull.Is(exception))
+                return CommitResult.Unfinished with { Room = plan.Room };
         }
         catch (OperationCanceledException)
         {

@@ -15,6 +15,7 @@ namespace Core;
 internal sealed class TargetCheck(string folder, HashSet<string> installed, HashSet<string> dropped)
 {
     private const string StagedExtension = ".partial";
+    private const string ProbePrefix = ".probe-";
 
     private readonly HashSet<string> written = new(StringComparer.Ordinal);
 
@@ -56,6 +57,7 @@ internal sealed class TargetCheck(string folder, HashSet<string> installed, Hash
                 .FirstOrDefault(file =>
                     !dropped.Contains(System.IO.Path.GetRelativePath(folder, file).Replace('\\', '/'))
                     && !file.EndsWith(StagedExtension, StringComparison.Ordinal)
+                    && !System.IO.Path.GetFileName(file).StartsWith(ProbePrefix, StringComparison.Ordinal)
                 );
             if (kept is not null)
                 throw Refused(
@@ -73,7 +75,10 @@ internal sealed class TargetCheck(string folder, HashSet<string> installed, Hash
         MayWrite(path, Parent(target));
     }
 
-    /// <summary>Whether a file can be made in the folder, tried once per folder with a file that closes itself away.</summary>
+    /// <summary>
+    /// Whether a file can be made in the folder, tried once per folder with a file that removes itself when closed.
+    /// One that a kill left is taken for the commit's own, as a download's staged file is.
+    /// </summary>
     private void MayWrite(string path, string folder)
     {
         if (!written.Add(folder))
@@ -81,7 +86,7 @@ internal sealed class TargetCheck(string folder, HashSet<string> installed, Hash
         try
         {
             using var probe = new FileStream(
-                System.IO.Path.Combine(folder, $".probe-{Guid.NewGuid():N}"),
+                System.IO.Path.Combine(folder, $"{ProbePrefix}{Guid.NewGuid():N}"),
                 FileMode.CreateNew,
                 FileAccess.Write,
                 FileShare.None,

@@ -139,6 +139,30 @@ public sealed class WholeReleaseTests : IDisposable
         Assert.Equal(2, File.ReadAllLines(game.UpdateFile("list.setting.txt")).Length);
     }
 
+    [Fact]
+    public void A_full_disk_at_the_commit_asks_for_the_room_that_it_needs_and_nothing_changes()
+    {
+        var later = game.Publish(("a", "one"), ("ui/b", "two"));
+        File.WriteAllText(Path.Combine(later, "ui/b"), "owt");
+        using var start = game.Start();
+        var damaged = start.AwaitAlert(TIPS_NETWORK_ERROR);
+
+        // The registry's copy, written before the commit is decided, goes to a device that is always full.
+        var copy = game.UpdateFile(".release/list.setting.txt");
+        File.CreateSymbolicLink(copy, "/dev/full");
+        File.WriteAllText(Path.Combine(later, "ui/b"), "two");
+        start.Click(damaged.confirmBtn);
+        var full = start.AwaitAlert(TIPS_DEVICE_NO_SPACE);
+        Assert.Matches(@"needs 0\.\d\dKB of free space", full.content.Text);
+        Assert.DoesNotContain("0.00KB", full.content.Text);
+        Assert.False(File.Exists(game.UpdateFile("a")));
+
+        File.Delete(copy);
+        start.Click(full.confirmBtn);
+        start.AwaitUpdate();
+        Assert.Equal("two", File.ReadAllText(game.UpdateFile("ui/b")));
+    }
+
     /// <summary>Makes the commit's step of that number, counted from the first write, fail as a disk would.</summary>
     private static void FailAt(int step)
     {

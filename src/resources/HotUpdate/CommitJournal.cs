@@ -113,19 +113,19 @@ internal sealed class CommitJournal(string folder, IReadOnlyList<JournalStep> st
                 Put(index);
         }
 
-        // The stages and what was set aside are freed apart, so that the journal can go at once.
-        var freed = SetAside.NewFolder(Stages);
-        Directory.CreateDirectory(freed);
+        // The stages join what was set aside, to be freed apart, so that the journal can go at once. The folder
+        // takes the name of a freed one only once it is whole, since a freeing may run meanwhile.
         foreach (var entry in Directory.EnumerateFileSystemEntries(Stages).ToArray())
         {
             var name = Path.GetFileName(entry);
-            if (name == Name || SetAside.IsFreed(name))
+            if (IsJournal(name) || SetAside.IsFreed(name) || name == Aside.TrimEnd('/'))
                 continue;
             if (Directory.Exists(entry))
-                Directory.Move(entry, Path.Combine(freed, name));
+                Directory.Move(entry, Stages + Aside + name);
             else
-                File.Move(entry, Path.Combine(freed, name));
+                File.Move(entry, Stages + Aside + name);
         }
+        Directory.Move(Stages + Aside, SetAside.NewFolder(Stages));
         AfterStep?.Invoke();
         File.Delete(Stages + Name);
         SetAside.Free(Stages);

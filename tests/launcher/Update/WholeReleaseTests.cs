@@ -41,7 +41,11 @@ public sealed class WholeReleaseTests : IDisposable
         File.WriteAllText(Path.Combine(later, "ui/b"), "dos");
         var requests = game.Services.Cdn.Requests.Count;
         using (var third = game.Start())
+        {
             third.AwaitUpdate();
+            // What the commit replaced is freed after it, off the main thread.
+            SetAside.Wait();
+        }
         Assert.Equal(["ui/b"], game.Services.Cdn.Requests.Skip(requests));
         Assert.Equal(
             ["uno", "dos", "tres"],

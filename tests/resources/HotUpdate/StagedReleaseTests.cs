@@ -315,6 +315,8 @@ public sealed class StagedReleaseTests : IDisposable
         foreach (var name in Unlisted)
             File.WriteAllText(folder + name, name);
         Restart();
+        // What the earlier release's commit set aside is freed before the test goes on.
+        SetAside.Wait();
         engine.Log.Clear();
     }
 

@@ -188,29 +188,29 @@ internal sealed class CommitJournal(string folder, IReadOnlyList<JournalStep> st
 
     /// <summary>
     /// Puts a staged file in its place, unless it is there already: a staged file that is gone was put in its place.
-    /// The file that was there is set aside first, which costs a rename, where a rename over it would free it now.
+    /// The file that was there keeps a name in the folder of what is set aside, so that the rename over it drops
+    /// only a name and its blocks are freed after the commit, not by it; where there are no hard links, it is moved
+    /// there.
     /// </summary>
     private void Put(int index)
     {
-        var (from, to) = (folder + Steps[index].From, folder + Steps[index].To);
+        var (from, to, slot) = (folder + Steps[index].From, folder + Steps[index].To, SlotOf(index));
         if (!File.Exists(from))
             return;
-        if (File.Exists(to))
+        if (File.Exists(to) && !Path.Exists(slot))
         {
-            File.Move(to, SlotOf(index));
+            if (!HardLink.TryCreate(to, slot))
+                File.Move(to, slot);
             AfterStep?.Invoke();
         }
         Directory.CreateDirectory(Path.GetDirectoryName(to)!);
-        File.Move(from, to);
+        File.Move(from, to, overwrite: true);
         AfterStep?.Invoke();
     }
 
-    /// <summary>Where a step sets aside what it replaces: a name of its own, so that steps side by side never meet.</summary>
-    private string SlotOf(int index)
-    {
-        var slot = $"{Stages}{Aside}{index}";
-        for (var again = 1; Path.Exists(slot); again++)
-            slot = $"{Stages}{Aside}{index}.{again}";
-        return slot;
-    }
+    /// <summary>
+    /// Where a step sets aside what it replaces: a name of its own, so that steps side by side never meet, and the
+    /// same at each try, so that a step carried out again finds what it set aside.
+    /// </summary>
+    private string SlotOf(int index) => $"{Stages}{Aside}{index}";
 }

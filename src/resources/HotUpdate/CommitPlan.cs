@@ -16,25 +16,23 @@ internal sealed class CommitPlan
         string folder,
         string[] installed,
         string[] put,
-        string[] dropped,
+        string[] unregistered,
         Dictionary<string, byte[]> digests,
         CommitJournal journal
     )
     {
         this.folder = folder;
-        (Installed, Put, Dropped, Digests, Journal) = (installed, put, dropped, digests, journal);
+        (Put, Unregistered) = (put, unregistered);
+        (Digests, Journal) = (digests, journal);
         Registry = Encoding.UTF8.GetBytes(string.Concat(installed.Select(line => line + "\n")));
         DigestsText = SignedDigests.Text(digests);
     }
 
-    /// <summary>The registry's lines: the release's, for each of its files that lies in the update folder.</summary>
-    public string[] Installed { get; }
-
     /// <summary>The lines of the staged files that the commit puts in place.</summary>
     public string[] Put { get; }
 
-    /// <summary>The registered paths that the release no longer lists: their files are set aside and freed.</summary>
-    public string[] Dropped { get; }
+    /// <summary>The registered paths whose lines the registry no longer holds, whether or not a file of theirs was there.</summary>
+    public string[] Unregistered { get; }
 
     public Dictionary<string, byte[]> Digests { get; }
 
@@ -104,8 +102,8 @@ internal sealed class CommitPlan
                 !folded.Contains(path) && UpdateFolder.IsInside(path) && File.Exists(folder + path)
             )
             .ToArray();
-        var gone = earlier.Keys.Where(path => !installedPaths.Contains(path)).Concat(put.Select(Path));
-        var digests = signed ?? ResourceManager.SignedDigestsBut(gone);
+        var unregistered = earlier.Keys.Where(path => !installedPaths.Contains(path)).ToArray();
+        var digests = signed ?? ResourceManager.SignedDigestsBut(unregistered.Concat(put.Select(Path)));
         if (
             put.Count == 0
             && dropped.Length == 0
@@ -126,7 +124,7 @@ internal sealed class CommitPlan
             folder,
             [.. installed],
             [.. put],
-            dropped,
+            unregistered,
             digests,
             new CommitJournal(folder, steps)
         );

@@ -234,7 +234,7 @@ internal sealed class StagedRelease : IDisposable
             return;
         decided = null;
         if (plan is not null)
-            ResourceManager.Install(plan.Put, plan.Dropped, plan.Digests);
+            ResourceManager.Install(plan.Put, plan.Unregistered, plan.Digests);
         record.Clear();
     }
 

@@ -105,7 +105,7 @@ public static partial class ResourceManager
 
     /// <summary>Registers for this run a release that a commit has put in place.</summary>
     /// <param name="lines">The lines of the files put in place.</param>
-    /// <param name="dropped">The paths whose files the commit removed.</param>
+    /// <param name="dropped">The paths that the registry no longer holds.</param>
     internal static void Install(
         IEnumerable<string> lines,
         IEnumerable<string> dropped,

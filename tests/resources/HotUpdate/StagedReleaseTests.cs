@@ -255,6 +255,24 @@ public sealed class StagedReleaseTests : IDisposable
         Assert.Equal(Expected(before), Snapshot());
     }
 
+    [Fact]
+    public void What_a_kill_left_set_aside_is_freed_by_the_next_start_and_nothing_else()
+    {
+        Start(engine.Folder.At("update/"));
+        var before = Snapshot();
+        var stages = ResourceManager.UPDATE_PATH + ".release/";
+        engine.Folder.Write("update/.release/freed-0123/aside/7", "replaced");
+        Directory.CreateSymbolicLink(
+            stages + "freed-0123/aside/elsewhere",
+            ResourceManager.UPDATE_PATH + "ui"
+        );
+
+        Restart();
+        SetAside.Wait();
+        Assert.Empty(Directory.GetFileSystemEntries(stages));
+        Assert.Equal(before, Snapshot());
+    }
+
     [Theory]
     [InlineData("./.release/commit")]
     [InlineData("/.release/commit")]

@@ -68,8 +68,35 @@ public sealed partial class LauncherLoader
         package.Bundle?.Unload(destroyLoaded: false);
         Milestones.Report(SDKReportName.ON_LOAD_FIRST_UI_OK);
 
+        GoOn(ui);
+    }
+
+    /// <summary>
+    /// Goes on to the update, or to the game, once the release in place is whole. A commit that the start could not
+    /// finish is finished first, at the user's retry: until then nothing of either release may be played.
+    /// </summary>
+    private void GoOn(LauncherUI view)
+    {
+        if (ResourceManager.CommitPending)
+        {
+            LauncherAlert.ShowAlert(
+                LauncherAlert.Type.TIPS_DEVICE_ERROR,
+                button =>
+                {
+                    if (button != LauncherAlert.Confirm)
+                    {
+                        Core.PlatformAPI.Application.Quit();
+                        return;
+                    }
+                    ResourceManager.TryFinishCommit();
+                    GoOn(view);
+                }
+            );
+            return;
+        }
+
         if (Params.IsUseHotUpdate)
-            RunUpdater(ui);
+            RunUpdater(view);
         else
             OnUpdateCompleted();
     }

@@ -113,11 +113,13 @@ public sealed partial class LauncherUpdater
             return;
         }
 
-        // What a killed run staged and checked of this release is taken up; what it staged of another is gone.
+        // What a killed run staged and checked of this release is taken up, once its bytes are checked again; what
+        // it staged of another is gone.
         foreach (var line in new InstalledFiles().MissingFrom(list, release))
         {
-            if (!stage.Holds(line))
-                downloader.Enqueue(release?.Signed(line) ?? new WebDownloadQueue.DownloadInfo(line));
+            var info = release?.Signed(line) ?? new WebDownloadQueue.DownloadInfo(line);
+            if (!stage.Holds(line, info.Sha256))
+                downloader.Enqueue(info);
         }
 
         // A killed run leaves its half-done downloads: those still wanted are taken up, the others removed, and
@@ -214,18 +216,26 @@ public sealed partial class LauncherUpdater
         Ask(LauncherAlert.Type.TIPS_NETWORK_ERROR, confirmed: retry);
     }
 
-    /// <summary>Puts the release in its place whole, once every file of it has arrived and passed its checks.</summary>
+    /// <summary>
+    /// Puts the release in its place whole, once every file of it has arrived and passed its checks. A commit that
+    /// was decided and failed is finished by the retry, or else by the next start, before anything is loaded.
+    /// </summary>
     private void Commit() =>
         stage!.Commit(
             keptList.Release?.Digests(),
-            committed =>
+            result =>
             {
                 if (!IsAlive)
                     return;
-                if (committed)
+                if (result.Outcome == CommitOutcome.Committed)
                     Complete();
+                else if (result.Room > 0)
+                    Ask(
+                        LauncherAlert.Type.TIPS_DEVICE_NO_SPACE,
+                        LauncherUtil.FormatSize(result.Room, useGB: true),
+                        confirmed: Commit
+                    );
                 else
-                    // Renames need no room: a file in the way, or a folder that may not be written, stopped it.
                     Ask(LauncherAlert.Type.TIPS_DEVICE_ERROR, confirmed: Commit);
             }
         );

@@ -5,8 +5,9 @@ namespace Core;
 
 /// <summary>
 /// The registry of downloaded files on disk, or the record of a staged release's checked files: UTF-8 lines that
-/// are only ever appended. It stays open from an append until it is disposed, because opening it costs more than
-/// all else that the main thread does for a download.
+/// are only appended here; a release's commit writes the registry anew, with the release's lines alone. It stays
+/// open from an append until it is disposed, because opening it costs more than all else that the main thread does
+/// for a download.
 /// </summary>
 /// <param name="path">The file; the registry when none is given.</param>
 internal sealed class RegistryFile(string? path = null) : IDisposable

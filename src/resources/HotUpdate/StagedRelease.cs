@@ -1,4 +1,3 @@
-using System.Runtime.ExceptionServices;
 using System.Security.Cryptography;
 using System.Text;
 
@@ -11,295 +10,232 @@ namespace Core;
 /// commit.
 /// </summary>
 /// <remarks>
-/// The commit is decided by one rename, of its journal: the list of renames that put the staged files, the new
-/// registry and the new signed digests in their places. A start that finds the journal carries it out before
-/// anything is loaded, so a kill at any moment leaves one whole release. A staged file lies under the name of a
-/// download's staged file, and counts as checked only once its line is in the stage's record.
+/// A staged file lies under the name of a download's staged file, and counts as checked once its line is in the
+/// stage's record. A later run counts it only once it has checked its bytes again: anything may have written to
+/// the disk since.
 /// </remarks>
 internal sealed class StagedRelease : IDisposable
 {
     /// <summary>The folder, in the update folder, of the stages and of the commit; no listed path may lie in it.</summary>
     public const string Folder = ".release";
 
-    private const string Journal = "commit";
     private const string RecordExtension = ".checked";
 
-    /// <summary>Runs after each step of a commit, which a test can stop there as a kill would.</summary>
-    internal static Action? AfterStep;
+    private readonly string[] list;
+    private readonly string folder;
+    private readonly StageRecord record;
 
-    /// <summary>The lines whose files are staged and checked, by path.</summary>
-    private readonly Dictionary<string, string> checkedLines = new(StringComparer.Ordinal);
-    private readonly RegistryFile record;
+    /// <summary>The commit once it is decided, until it is carried out.</summary>
+    private CommitPlan? decided;
 
-    private StagedRelease(string id)
+    private StagedRelease(string folder, string id, string[] list)
     {
-        Id = id;
-        record = new RegistryFile(RecordPath);
-        foreach (var line in RegistryFile.ReadLines(RecordPath))
-        {
-            if (ListLine.TryParse(line, out var listed))
-                checkedLines[listed.Path] = line;
-        }
+        (this.folder, Id, this.list) = (folder, id, list);
+        record = new StageRecord(RecordPath);
     }
 
     /// <summary>Names the release by its list: the first half of the SHA-256 of its lines, each ended by a line break.</summary>
     public string Id { get; }
 
-    private static string Root => ResourceManager.UPDATE_PATH + Folder + "/";
+    private string Root => CommitJournal.StagesOf(folder);
 
     private string RecordPath => Root + Id + RecordExtension;
 
     /// <summary>
     /// The stage of the release with this list, with what a killed run staged of it. The stages of other
-    /// releases are removed; a file that cannot be removed is a warning.
+    /// releases are removed, unless a decided commit still waits to be carried out; a file that cannot be removed
+    /// is a warning.
     /// </summary>
     /// <exception cref="IOException">The stage's folder cannot be made, or its record read.</exception>
     /// <exception cref="UnauthorizedAccessException">The same, for want of rights.</exception>
     /// <param name="list">The lines of the release's list that list files, as the registry writes them.</param>
     public static StagedRelease Open(IEnumerable<string> list)
     {
-        var lines = Encoding.UTF8.GetBytes(string.Concat(list.Select(line => line + "\n")));
-        var id = Convert.ToHexString(SHA256.HashData(lines), 0, SHA256.HashSizeInBytes / 2);
-        Directory.CreateDirectory(Root);
-        foreach (var entry in Directory.EnumerateFileSystemEntries(Root))
+        var lines = list.ToArray();
+        var text = Encoding.UTF8.GetBytes(string.Concat(lines.Select(line => line + "\n")));
+        var id = Convert.ToHexString(SHA256.HashData(text), 0, SHA256.HashSizeInBytes / 2);
+        var folder =
+            ResourceManager.UPDATE_PATH ?? throw new InvalidOperationException("UPDATE_PATH is not set.");
+        var root = CommitJournal.StagesOf(folder);
+        Directory.CreateDirectory(root);
+        if (!CommitJournal.IsWaiting(folder))
         {
-            var name = Path.GetFileName(entry);
-            if (name != id && name != id + RecordExtension)
-                Remove(entry);
+            foreach (var entry in Directory.EnumerateFileSystemEntries(root))
+            {
+                var name = Path.GetFileName(entry);
+                if (name != id && name != id + RecordExtension && !SetAside.IsFreed(name))
+                    Remove(entry);
+            }
         }
-        return new StagedRelease(id);
+        return new StagedRelease(folder, id, lines);
     }
 
     /// <summary>Where the download of a listed path waits: a target in the stage, beside which it is staged.</summary>
     public string TargetOf(string path) => $"{Root}{Id}/{path}";
 
-    /// <summary>Whether the line's file is staged and checked already, with its listed size.</summary>
-    public bool Holds(string line)
-    {
-        var path = ListLine.Parse(line).Path;
-        if (!checkedLines.TryGetValue(path, out var staged) || staged != line)
-            return false;
-        var file = new FileInfo(StagedFile.FirstPath(TargetOf(path)));
-        return file.Exists && ListLine.Parse(line).Size is { } size && file.Length == size;
-    }
+    /// <summary>
+    /// Whether the line's file is staged and checked already, as it is now: its SHA-256 where one is given, else its
+    /// xxHash64. A staged file that is no longer what was checked is removed, to be downloaded afresh.
+    /// </summary>
+    /// <param name="sha256">What a signed release gives the file; null where the list is not signed.</param>
+    public bool Holds(string line, byte[]? sha256 = null) =>
+        record.Holds(line, StagedFile.FirstPath(TargetOf(ListLine.Parse(line).Path)), sha256);
 
     /// <summary>The full paths of the targets whose checked files wait in the stage.</summary>
     public IEnumerable<string> CheckedTargets =>
-        checkedLines.Keys.Select(path => Path.GetFullPath(TargetOf(path)));
+        record.Paths.Select(path => Path.GetFullPath(TargetOf(path)));
 
     /// <summary>Records a file that has arrived in the stage and passed its checks; false after a logged error.</summary>
-    public bool TryRecord(string line)
-    {
-        try
-        {
-            record.Append(line);
-        }
-        catch (Exception exception) when (IOUtil.IsFileError(exception))
-        {
-            Log.Error(exception);
-            return false;
-        }
-        checkedLines[ListLine.Parse(line).Path] = line;
-        return true;
-    }
+    public bool TryRecord(string line) => record.TryRecord(line);
 
     /// <summary>
-    /// Puts every checked file in its place, appends their lines to the registry and replaces the signed digests,
-    /// all in one step, and registers the files for this run. False after a logged error, when the commit could not
-    /// be begun: nothing has changed then. A commit that fails once begun is finished at the next start.
+    /// Puts the release in its place: every file checked by this run, the registry with the release's lines alone
+    /// and the signed digests, in one step, with the files that the release no longer lists set aside; then
+    /// registers the release for this run. True once all of it is done.
     /// </summary>
     /// <param name="signed">
     /// The SHA-256 of each file of the release, where its list is signed; null keeps the others' digests and drops
     /// those of the files committed.
     /// </param>
-    public bool TryCommit(Dictionary<string, byte[]>? signed)
+    public bool TryCommit(Dictionary<string, byte[]>? signed) =>
+        CommitNow(signed).Outcome == CommitOutcome.Committed;
+
+    /// <summary><see cref="TryCommit"/>, telling how it ended.</summary>
+    /// <inheritdoc cref="TryCommit" path="/param"/>
+    internal CommitResult CommitNow(Dictionary<string, byte[]>? signed)
     {
-        if (Plan(signed) is not { } plan)
-            return true;
-        var decided = PutInPlace(plan);
-        if (decided)
-            Register(plan);
-        return decided;
+        if (Begin(signed, out var plan) is { } refused)
+            return refused;
+        var result = plan is null ? CommitResult.Done : CarryOut(plan, plan == decided, default);
+        Conclude(plan, result);
+        return result;
     }
 
     /// <summary>
-    /// <see cref="TryCommit"/> with the files put in their places on a pool thread, since a large release takes
-    /// a while to move; the callback gets the result on the main thread.
+    /// <see cref="TryCommit"/> with the files put in their places on a pool thread, since a large release takes a
+    /// while to move; the callback gets the result on the main thread. After a commit that was decided but could not
+    /// be finished, this carries out the rest of it.
     /// </summary>
     /// <inheritdoc cref="TryCommit" path="/param"/>
-    public void Commit(Dictionary<string, byte[]>? signed, CallBack<bool> callBack)
+    public void Commit(Dictionary<string, byte[]>? signed, CallBack<CommitResult> callBack)
     {
-        if (Plan(signed) is not { } plan)
+        if (Begin(signed, out var plan) is { } refused)
         {
-            callBack(true);
+            callBack(refused);
             return;
         }
-        Task.Run(() =>
+        if (plan is null)
         {
-            var decided = PutInPlace(plan);
+            callBack(CommitResult.Done);
+            return;
+        }
+        var isDecided = plan == decided;
+        CommitJournal.Run(stop =>
+        {
+            var result = CarryOut(plan, isDecided, stop);
             ThreadHelper.QueueOnMainThread(() =>
             {
-                if (decided)
-                    Register(plan);
-                callBack(decided);
+                Conclude(plan, result);
+                callBack(result);
             });
         });
-    }
-
-    /// <summary>What the commit puts in place; null when it would change nothing.</summary>
-    private (string[] Lines, Dictionary<string, byte[]> Digests)? Plan(Dictionary<string, byte[]>? signed)
-    {
-        record.Dispose();
-        var lines = checkedLines.Values.ToArray();
-        var digests = signed ?? ResourceManager.SignedDigestsBut(checkedLines.Keys);
-        return lines.Length == 0 && ResourceManager.HoldsSigned(digests) ? null : (lines, digests);
-    }
-
-    /// <summary>Whether the commit was decided; any thread.</summary>
-    private bool PutInPlace((string[] Lines, Dictionary<string, byte[]> Digests) plan)
-    {
-        try
-        {
-            Begin(plan.Lines, plan.Digests);
-        }
-        catch (Exception exception) when (IOUtil.IsFileError(exception))
-        {
-            Log.Error("The release cannot be put in its place: " + exception.Message);
-            return false;
-        }
-
-        try
-        {
-            Finish();
-        }
-        catch (Exception exception) when (IOUtil.IsFileError(exception))
-        {
-            // Decided, and so in place for this run: the next start finishes it before it loads anything.
-            Log.Error(exception);
-        }
-        return true;
-    }
-
-    private void Register((string[] Lines, Dictionary<string, byte[]> Digests) plan)
-    {
-        foreach (var line in plan.Lines)
-            ResourceManager.AddDownloadedHotfixFile(line, saveToDisk: false);
-        ResourceManager.HoldToSigned(plan.Digests);
-        checkedLines.Clear();
     }
 
     /// <summary>
     /// Finishes a commit that a kill or a failure cut short, and drops one that was not yet decided. Before the
     /// registry is read.
     /// </summary>
-    /// <exception cref="IOException">A staged file cannot be put in its place.</exception>
+    /// <exception cref="IOException">A step cannot be carried out, or the journal leaves its place.</exception>
     /// <exception cref="UnauthorizedAccessException">The same, for want of rights.</exception>
-    public static void FinishInterrupted()
+    public static void FinishInterrupted(string folder)
     {
-        if (File.Exists(Root + Journal + ".next"))
-            File.Delete(Root + Journal + ".next");
-        if (File.Exists(Root + Journal))
-            Finish();
+        CommitJournal.Read(folder)?.CarryOut();
+        // What an earlier run set aside and did not free is freed now.
+        if (Directory.Exists(CommitJournal.StagesOf(folder)))
+            SetAside.Free(CommitJournal.StagesOf(folder));
     }
 
     public void Dispose() => record.Dispose();
 
-    /// <summary>Writes what the registry and the digests will be, then decides the commit by renaming its journal.</summary>
-    private void Begin(string[] lines, Dictionary<string, byte[]> digests)
+    /// <summary>The plan of the commit that is decided, or a new one; a result when it cannot be begun.</summary>
+    private CommitResult? Begin(Dictionary<string, byte[]>? signed, out CommitPlan? plan)
     {
-        var folder = ResourceManager.UPDATE_PATH!;
-        var moves = new StringBuilder();
-        foreach (var line in lines)
+        record.Dispose();
+        plan = decided;
+        if (plan is not null)
+            return null;
+        try
         {
-            var path = ListLine.Parse(line).Path;
-            var staged = StagedFile.FirstPath(TargetOf(path));
-            moves.Append($"{Path.GetRelativePath(folder, staged)}|{path}\n");
-            // The folders are made while the commit can still be left undone: a file in the way of one, or a
-            // folder that may not be written, stops it before anything has moved.
+            var listed = list.ToHashSet(StringComparer.Ordinal);
+            var staged = record
+                .Verified.Where(file => listed.Contains(file.Value))
+                .ToDictionary(
+                    file => file.Key,
+                    file =>
+                        Path.GetRelativePath(folder, StagedFile.FirstPath(TargetOf(file.Key)))
+                            .Replace('\\', '/'),
+                    StringComparer.Ordinal
+                );
+            plan = CommitPlan.Make(folder, list, staged, signed);
+            return null;
+        }
+        catch (Exception exception) when (IOUtil.IsFileError(exception))
+        {
+            Log.Error("The release cannot be put in its place: " + exception.Message);
+            return CommitResult.NotBegun;
+        }
+    }
+
+    /// <summary>Decides the commit unless it is decided, and carries it out; any thread.</summary>
+    private CommitResult CarryOut(CommitPlan plan, bool isDecided, CancellationToken stop)
+    {
+        // A start may have finished it meanwhile.
+        if (isDecided && !CommitJournal.IsWaiting(folder))
+            return CommitResult.Done;
+        if (!isDecided)
+        {
             try
             {
-                Directory.CreateDirectory(Path.GetDirectoryName(folder + path)!);
+                plan.Decide();
             }
             catch (Exception exception) when (IOUtil.IsFileError(exception))
             {
-                throw new IOException($"{path} cannot be written: {exception.Message}", exception);
+                Log.Error("The release cannot be put in its place: " + exception.Message);
+                return DiskFull.Is(exception) ? new(CommitOutcome.NoRoom, plan.Room) : CommitResult.NotBegun;
             }
         }
 
-        var registry = Root + Path.GetFileName(ResourceManager.LIST_FILE);
-        File.WriteAllBytes(registry, RegistryWith(lines));
-        AfterStep?.Invoke();
-        moves.Append($"{Folder}/{Path.GetFileName(registry)}|{Path.GetFileName(registry)}\n");
-        var record = Root + Path.GetFileName(SignedDigests.File);
-        File.WriteAllText(record, SignedDigests.Text(digests));
-        AfterStep?.Invoke();
-        moves.Append($"{Folder}/{Path.GetFileName(record)}|{Path.GetFileName(record)}\n");
-
-        File.WriteAllText(Root + Journal + ".next", moves.ToString());
-        AfterStep?.Invoke();
-        File.Move(Root + Journal + ".next", Root + Journal);
-        AfterStep?.Invoke();
-    }
-
-    /// <summary>The registry as it is, with these lines after it.</summary>
-    private static byte[] RegistryWith(string[] lines)
-    {
-        var path = RegistryFile.RegistryPath;
-        var before = File.Exists(path) ? File.ReadAllBytes(path) : [];
-        var text = new StringBuilder();
-        // A crash of an older player may have torn its last line: end it, or it would swallow the first one.
-        if (before is [.., not (byte)'\n'])
-            text.Append('\n');
-        foreach (var line in lines)
-            text.Append(line).Append('\n');
-        return [.. before, .. Encoding.UTF8.GetBytes(text.ToString())];
-    }
-
-    /// <summary>
-    /// Carries out the journal. Each rename is done once: a source that is gone was put in its place already, so
-    /// the journal can be carried out again after a kill at any point of it.
-    /// </summary>
-    private static void Finish()
-    {
-        var moves = File.ReadAllLines(Root + Journal)
-            .Select(move => move.Split('|'))
-            .Where(move => move.Length == 2)
-            .ToArray();
-        // The files go side by side, since each rename over an earlier file waits on the disk to free it; the
-        // registry and the digests, which lie in the folder itself rather than in a stage, go last.
-        var (files, bookkeeping) = (
-            moves.Where(move => Path.GetDirectoryName(move[0]) != Folder),
-            moves.Where(move => Path.GetDirectoryName(move[0]) == Folder)
-        );
         try
         {
-            Parallel.ForEach(files, new ParallelOptions { MaxDegreeOfParallelism = 8 }, Move);
+            plan.Journal.CarryOut(stop);
+            return CommitResult.Done;
         }
-        catch (AggregateException failed)
+        catch (Exception exception) when (IOUtil.IsFileError(exception))
         {
-            ExceptionDispatchInfo.Capture(failed.InnerExceptions[0]).Throw();
+            // Decided, but not in place: it stays decided, for a retry or the next start to finish.
+            Log.Error("The release is not yet in its place: " + exception.Message);
+            if (DiskFull.Is(exception))
+                return CommitResult.Unfinished with { Room = plan.Room };
         }
-        foreach (var move in bookkeeping)
-            Move(move);
-
-        foreach (var entry in Directory.EnumerateFileSystemEntries(Root))
+        catch (OperationCanceledException)
         {
-            if (Path.GetFileName(entry) != Journal)
-                Remove(entry);
+            Log.Warning("The release's commit is left for the next start to finish.");
         }
-        AfterStep?.Invoke();
-        File.Delete(Root + Journal);
+        return CommitResult.Unfinished;
     }
 
-    /// <summary>Carries out one rename of the journal, unless it has been carried out already.</summary>
-    private static void Move(string[] move)
+    /// <summary>Registers for this run the release that is now in place.</summary>
+    private void Conclude(CommitPlan? plan, CommitResult result)
     {
-        var (from, to) = (ResourceManager.UPDATE_PATH + move[0], ResourceManager.UPDATE_PATH + move[1]);
-        if (!File.Exists(from))
+        if (result.Outcome == CommitOutcome.Unfinished)
+            decided = plan;
+        // A quit that cleared the resource manager meanwhile leaves the registering to the next start.
+        if (result.Outcome != CommitOutcome.Committed || ResourceManager.UPDATE_PATH != folder)
             return;
-        Directory.CreateDirectory(Path.GetDirectoryName(to)!);
-        File.Move(from, to, overwrite: true);
-        AfterStep?.Invoke();
+        decided = null;
+        if (plan is not null)
+            ResourceManager.Install(plan.Put, plan.Unregistered, plan.Digests);
+        record.Clear();
     }
 
     private static void Remove(string entry)

@@ -62,26 +62,64 @@ public static partial class ResourceManager
         }
     }
 
+    /// <summary>
+    /// Whether a commit that the start found cut short is still to be finished: until it is, neither the registry
+    /// nor the signed digests that it replaces are loaded, and the files are served from the package.
+    /// </summary>
+    internal static bool CommitPending { get; private set; }
+
     private static void ReadRegistry()
     {
         Directory.CreateDirectory(
             UPDATE_PATH ?? throw new InvalidOperationException("UPDATE_PATH is not set.")
         );
-        // A release whose commit a kill cut short is put in place whole before anything reads the registry.
+        TryFinishCommit();
+    }
+
+    /// <summary>
+    /// Finishes a commit that a kill or a failure cut short, and only then loads the registry and the signed
+    /// digests; false, after a logged error, while it cannot be finished.
+    /// </summary>
+    internal static bool TryFinishCommit()
+    {
+        var folder = UPDATE_PATH ?? throw new InvalidOperationException("UPDATE_PATH is not set.");
         try
         {
-            StagedRelease.FinishInterrupted();
+            StagedRelease.FinishInterrupted(folder);
         }
         catch (Exception exception) when (IOUtil.IsFileError(exception))
         {
-            // The files still out of place are found missing by the next update, which stages them again.
             Log.Error(
-                "The release whose commit was cut short cannot be put in its place: " + exception.Message
+                "The release whose commit was cut short cannot be put in its place yet: "
+                    + LogText.Escaped(exception.Message)
             );
+            CommitPending = true;
+            return false;
         }
+        CommitPending = false;
         foreach (var line in RegistryFile.ReadLines())
             AddDownloadedHotfixFile(line, saveToDisk: false);
         signedSha256 = SignedDigests.Read();
+        return true;
+    }
+
+    /// <summary>Registers for this run a release that a commit has put in place.</summary>
+    /// <param name="lines">The lines of the files put in place.</param>
+    /// <param name="dropped">The paths that the registry no longer holds.</param>
+    internal static void Install(
+        IEnumerable<string> lines,
+        IEnumerable<string> dropped,
+        Dictionary<string, byte[]> digests
+    )
+    {
+        foreach (var path in dropped)
+        {
+            DownloadedHotfixFiles.Remove(path);
+            registeredLines.Remove(path);
+        }
+        foreach (var line in lines)
+            AddDownloadedHotfixFile(line, saveToDisk: false);
+        HoldToSigned(digests);
     }
 
     /// <summary>The SHA-256 that the installed signed release gives a file; null when none does.</summary>

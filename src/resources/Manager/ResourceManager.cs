@@ -23,6 +23,8 @@ public static partial class ResourceManager
     /// <summary>Forgets everything, without unloading any bundle.</summary>
     public static void Dispose()
     {
+        // A commit on a pool thread stops between two steps and leaves the rest to the next start.
+        var stopping = CommitJournal.Stop();
         if (Engine.IsRunning)
         {
             Engine.LowMemory -= OnLowMemory;
@@ -33,6 +35,7 @@ public static partial class ResourceManager
         DownloadedHotfixFiles.Clear();
         registeredLines.Clear();
         signedSha256 = [];
+        CommitPending = false;
         AsyncCombiners.Clear();
         Operations.Clear();
         LoadedBundles.Clear();
@@ -40,5 +43,6 @@ public static partial class ResourceManager
         Mainfest = null;
         GCSecondTime = int.MaxValue;
         progressing = 0;
+        stopping.Wait();
     }
 }

@@ -9,7 +9,11 @@ public sealed class WholeReleaseTests : IDisposable
 
     public static TheoryData<bool> Keys => [true, false];
 
-    public void Dispose() => game.Dispose();
+    public void Dispose()
+    {
+        CommitJournal.AfterStep = null;
+        game.Dispose();
+    }
 
     [Theory]
     [MemberData(nameof(Keys))]
@@ -37,13 +41,155 @@ public sealed class WholeReleaseTests : IDisposable
         File.WriteAllText(Path.Combine(later, "ui/b"), "dos");
         var requests = game.Services.Cdn.Requests.Count;
         using (var third = game.Start())
+        {
             third.AwaitUpdate();
+            // What the commit replaced is freed after it, off the main thread.
+            SetAside.Wait();
+        }
         Assert.Equal(["ui/b"], game.Services.Cdn.Requests.Skip(requests));
         Assert.Equal(
             ["uno", "dos", "tres"],
             new[] { "a", "ui/b", "ui/c" }.Select(path => File.ReadAllText(game.UpdateFile(path)))
         );
         Assert.False(Directory.EnumerateFileSystemEntries(game.UpdateFile(".release")).Any());
+    }
+
+    /// <param name="retry">Whether the player retries in the run whose commit failed, or quits and starts again.</param>
+    /// <param name="hotUpdate">Whether the start after the quit runs the update, or goes to the game at once.</param>
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    [InlineData(false, false)]
+    public void A_commit_that_fails_once_decided_is_not_played_until_it_is_finished(
+        bool retry,
+        bool hotUpdate
+    )
+    {
+        game.Publish(("a", "one"), ("ui/b", "two"), ("gone", "x"));
+        using (var first = game.Start())
+            first.AwaitUpdate();
+
+        // The later release turns a file into a folder and no longer lists one; a rename fails past the decision.
+        game.Publish(("a", "uno"), ("ui/b/c", "dos"), ("ui/c", "tres"));
+        FailAt(6);
+        using (var second = game.Start())
+        {
+            var alert = second.AwaitAlert(TIPS_DEVICE_ERROR);
+            Assert.False(second.IsUpdated);
+            Assert.Contains(
+                second.Log.Errors,
+                line => line.StartsWith("The release is not yet in its place: ")
+            );
+            CommitJournal.AfterStep = null;
+            if (retry)
+            {
+                second.Click(alert.confirmBtn);
+                second.AwaitGame();
+                AssertLater();
+                return;
+            }
+            second.Click(alert.cancelBtn);
+            Assert.True(second.HasQuit);
+        }
+
+        // The next start cannot finish it at first either: it loads neither release's registry, and plays neither.
+        game.Params.IsUseHotUpdate = hotUpdate;
+        FailAt(1);
+        using var third = game.Start();
+        var told = third.AwaitAlert(TIPS_DEVICE_ERROR);
+        CommitJournal.AfterStep = null;
+        Assert.Empty(ResourceManager.DownloadedHotfixFiles);
+        third.Engine.Step(5);
+        Assert.False(third.IsUpdated || Zorpa.Engine.IsGameReady);
+        third.Click(told.confirmBtn);
+        third.AwaitGame();
+        AssertLater();
+    }
+
+    [Theory]
+    [MemberData(nameof(Keys))]
+    public void A_folder_in_the_way_with_a_file_of_no_release_stops_the_commit_before_it_is_begun(bool keyed)
+    {
+        if (!keyed)
+            game.Settings = game.Settings with { ReleaseKey = null };
+        game.Publish(("a", "one"), ("ui/b", "two"));
+        using (var first = game.Start())
+            first.AwaitUpdate();
+        var before = InPlace();
+
+        // A folder of the earlier release that becomes a file of the later one, holding a file of no release's.
+        game.Publish(("a", "uno"), ("ui", "dos"));
+        File.WriteAllText(game.UpdateFile("ui/mine"), "kept");
+        using (var second = game.Start())
+        {
+            second.Click(second.AwaitAlert(TIPS_DEVICE_ERROR).cancelBtn);
+            Assert.Contains(
+                second.Log.Errors,
+                line => line.Contains("ui cannot be written: ") && line.Contains("ui/mine")
+            );
+        }
+        Assert.Equal(
+            before.Append(new("ui/mine", "kept")).OrderBy(file => file.Key),
+            InPlace().OrderBy(file => file.Key)
+        );
+
+        File.Delete(game.UpdateFile("ui/mine"));
+        using (var third = game.Start())
+            third.AwaitUpdate();
+        Assert.Equal(
+            ["uno", "dos"],
+            new[] { "a", "ui" }.Select(path => File.ReadAllText(game.UpdateFile(path)))
+        );
+        Assert.Equal(2, File.ReadAllLines(game.UpdateFile("list.setting.txt")).Length);
+    }
+
+    [Fact]
+    public void A_full_disk_at_the_commit_asks_for_the_room_that_it_needs_and_nothing_changes()
+    {
+        var later = game.Publish(("a", "one"), ("ui/b", "two"));
+        File.WriteAllText(Path.Combine(later, "ui/b"), "owt");
+        using var start = game.Start();
+        var damaged = start.AwaitAlert(TIPS_NETWORK_ERROR);
+
+        // The registry's copy, written before the commit is decided, goes to a device that is always full.
+        var copy = game.UpdateFile(".release/list.setting.txt");
+        File.CreateSymbolicLink(copy, "/dev/full");
+        File.WriteAllText(Path.Combine(later, "ui/b"), "two");
+        start.Click(damaged.confirmBtn);
+        var full = start.AwaitAlert(TIPS_DEVICE_NO_SPACE);
+        Assert.Matches(@"needs 0\.\d\dKB of free space", full.content.Text);
+        Assert.DoesNotContain("0.00KB", full.content.Text);
+        Assert.False(File.Exists(game.UpdateFile("a")));
+
+        File.Delete(copy);
+        start.Click(full.confirmBtn);
+        start.AwaitUpdate();
+        Assert.Equal("two", File.ReadAllText(game.UpdateFile("ui/b")));
+    }
+
+    /// <summary>Makes the commit's step of that number, counted from the first write, fail as a disk would.</summary>
+    private static void FailAt(int step)
+    {
+        var steps = 0;
+        CommitJournal.AfterStep = () =>
+        {
+            if (Interlocked.Increment(ref steps) == step)
+                throw new IOException("The disk refused.");
+        };
+    }
+
+    /// <summary>The later release alone is in place, with its lines alone in the registry.</summary>
+    private void AssertLater()
+    {
+        Assert.Equal(
+            ["uno", "dos", "tres"],
+            new[] { "a", "ui/b/c", "ui/c" }.Select(path => File.ReadAllText(game.UpdateFile(path)))
+        );
+        Assert.False(File.Exists(game.UpdateFile("gone")));
+        Assert.Equal(
+            ["a", "ui/b/c", "ui/c"],
+            File.ReadAllLines(game.UpdateFile("list.setting.txt")).Select(line => line.Split('|')[0]).Order()
+        );
     }
 
     /// <summary>The files in place and the registry, as a start would load them.</summary>

@@ -4,27 +4,53 @@ using static Core.Tests.Fixtures;
 
 namespace Core.Tests;
 
-/// <summary>A release takes its place with the registry whole, however its commit is cut short.</summary>
+/// <summary>A release takes its place with the registry whole, however its commit is cut short or fails.</summary>
 public sealed class StagedReleaseTests : IDisposable
 {
-    private static readonly (string Path, byte[] Bytes)[] Earlier = [("a", Noise(300)), ("ui/b", Noise(500))];
+    private static readonly (string Path, byte[] Bytes)[] Earlier =
+    [
+        ("a", Noise(300)),
+        ("same", Noise(40, seed: 9)),
+        ("ui/b", Noise(500)),
+        ("ui/d/e", Noise(60, seed: 5)),
+        ("gone", Noise(80, seed: 6)),
+    ];
+
+    /// <summary>Changes a file, keeps one, turns a file into a folder and a folder into a file, adds one and drops one.</summary>
     private static readonly (string Path, byte[] Bytes)[] Later =
     [
         ("a", Noise(300, seed: 2)),
-        ("ui/b", Noise(700, seed: 3)),
+        ("same", Noise(40, seed: 9)),
+        ("ui/b/c", Noise(700, seed: 3)),
+        ("ui/d", Noise(20, seed: 7)),
         ("ui/new/c", Noise(10, seed: 4)),
+    ];
+
+    /// <summary>Files in the update folder that no release lists and that the commit must leave alone.</summary>
+    private static readonly string[] Unlisted =
+    [
+        "list.setting.txt.123",
+        "release.manifest.123",
+        "fetched.bytes",
     ];
 
     private readonly TestEngine engine = new();
 
     public void Dispose()
     {
-        StagedRelease.AfterStep = null;
+        CommitJournal.AfterStep = null;
         engine.Dispose();
     }
 
-    [Fact]
-    public void A_commit_stopped_at_any_step_ends_in_one_whole_release_at_the_next_start()
+    public static TheoryData<string> Ways => ["kill", "fail then retry", "fail then restart"];
+
+    /// <param name="way">
+    /// How each step is cut: a kill, after which a start finishes it, or a failure, after which either a retry in
+    /// the same run or a start that first fails again and then is retried must finish it.
+    /// </param>
+    [Theory]
+    [MemberData(nameof(Ways))]
+    public void A_commit_cut_at_any_step_ends_in_one_whole_release(string way)
     {
         var ended = new List<string>();
         for (var stop = 1; ; stop++)
@@ -33,37 +59,57 @@ public sealed class StagedReleaseTests : IDisposable
             var before = Snapshot();
             using (var stage = Stage(Later))
             {
-                var steps = 0;
-                StagedRelease.AfterStep = () =>
-                {
-                    if (Interlocked.Increment(ref steps) == stop)
-                        throw new Killed();
-                };
+                CutAt(stop, way);
+                CommitResult? result = null;
                 try
                 {
-                    Assert.True(stage.TryCommit(DigestsOf(Later)));
-                    StagedRelease.AfterStep = null;
-                    Assert.Equal(Expected(before, Later), Snapshot());
-                    break;
+                    result = stage.CommitNow(DigestsOf(Later));
                 }
                 catch (Killed) { }
-                StagedRelease.AfterStep = null;
+                CommitJournal.AfterStep = null;
+                if (result?.Outcome == CommitOutcome.Committed)
+                {
+                    Assert.Equal(Expected(before), Snapshot());
+                    break;
+                }
+                if (way == "fail then retry" && result?.Outcome == CommitOutcome.Unfinished)
+                    Assert.Equal(CommitOutcome.Committed, stage.CommitNow(DigestsOf(Later)).Outcome);
             }
 
-            Restart();
+            if (way == "fail then restart" && CommitJournal.IsWaiting(ResourceManager.UPDATE_PATH!))
+            {
+                // The start cannot finish it either: it loads nothing that the commit replaces.
+                CutAt(1, way);
+                Restart();
+                CommitJournal.AfterStep = null;
+                Assert.True(ResourceManager.CommitPending);
+                Assert.Empty(ResourceManager.DownloadedHotfixFiles);
+                Assert.Null(ResourceManager.SignedSha256Of("a"));
+                Assert.True(ResourceManager.TryFinishCommit());
+            }
+            else
+            {
+                Restart();
+            }
+            Assert.False(ResourceManager.CommitPending);
             var after = Snapshot();
             ended.Add(after.SequenceEqual(before) ? "earlier" : "later");
             if (ended[^1] == "later")
-                Assert.Equal(Expected(before, Later), after);
-            Assert.Equal(ended[^1] == "later", ResourceManager.SignedSha256Of("ui/new/c") is not null);
-            if (ended[^1] == "later")
-                Assert.Empty(Directory.GetFileSystemEntries(ResourceManager.UPDATE_PATH + ".release"));
+            {
+                Assert.Equal(Expected(before), after);
+                Assert.Equal(
+                    Later.Select(file => file.Path).Order(),
+                    ResourceManager.DownloadedHotfixFiles.Order()
+                );
+                AssertStagesFreed();
+            }
             else
             {
                 // Undecided, the commit is dropped and its stage stays, to be taken up and committed again.
                 using var again = StagedRelease.Open(ListOf(Later));
-                Assert.All(Later, file => Assert.True(again.Holds(LineOf(file))));
+                Assert.All(Later.Where(IsChanged), file => Assert.True(again.Holds(LineOf(file))));
             }
+            Assert.Equal(ended[^1] == "later", ResourceManager.SignedSha256Of("ui/new/c") is not null);
         }
 
         // The commit is decided by one step: before it each stop leaves the earlier release, after it the later.
@@ -77,37 +123,219 @@ public sealed class StagedReleaseTests : IDisposable
     public void A_stage_of_another_release_is_removed_and_one_of_the_same_is_taken_up()
     {
         Start(engine.Folder.At("update/"));
-        Stage(Earlier).Dispose();
-        using (var same = StagedRelease.Open(ListOf(Earlier)))
-            Assert.All(Earlier, file => Assert.True(same.Holds(LineOf(file))));
+        Stage(Later).Dispose();
+        using (var same = StagedRelease.Open(ListOf(Later)))
+            Assert.All(Later.Where(IsChanged), file => Assert.True(same.Holds(LineOf(file))));
 
         // Nothing of the other is staged yet, and nothing of the earlier is left.
-        using var other = StagedRelease.Open(ListOf(Later));
+        using var other = StagedRelease.Open(ListOf(Earlier));
         Assert.Empty(Directory.GetFileSystemEntries(ResourceManager.UPDATE_PATH + ".release"));
-        Assert.DoesNotContain(Later, file => other.Holds(LineOf(file)));
-        using var earlier = StagedRelease.Open(ListOf(Earlier));
-        Assert.DoesNotContain(Earlier, file => earlier.Holds(LineOf(file)));
+        Assert.DoesNotContain(Earlier, file => other.Holds(LineOf(file)));
+        using var later = StagedRelease.Open(ListOf(Later));
+        Assert.DoesNotContain(Later, file => later.Holds(LineOf(file)));
     }
 
     [Fact]
-    public void A_path_into_the_stages_is_refused()
+    public void A_stage_taken_up_again_carries_only_what_the_list_binds_as_it_was_checked()
+    {
+        Start(engine.Folder.At("update/"));
+        var before = Snapshot();
+        using (var killed = Stage(Later))
+        {
+            // A line of the record that the list does not give, as any writer of the folder may add.
+            var extra = StagedFile.FirstPath(killed.TargetOf("extra"));
+            File.WriteAllBytes(extra, Noise(5));
+            Assert.True(killed.TryRecord($"extra|{HashUtil.ComputeXXHash64(Noise(5)):X}|5"));
+            // Bytes of the same size swapped in after the check.
+            File.WriteAllBytes(StagedFile.FirstPath(killed.TargetOf("ui/d")), Noise(20, seed: 99));
+        }
+
+        using var stage = StagedRelease.Open(ListOf(Later));
+        var sha256 = DigestsOf(Later);
+        Assert.Equal(
+            [true, false, true, false, true],
+            Later.Select(file => stage.Holds(LineOf(file), sha256[file.Path]))
+        );
+        Assert.False(File.Exists(StagedFile.FirstPath(stage.TargetOf("ui/d"))));
+        // With a key the SHA-256 decides: a staged file whose line matches still fails another digest.
+        Assert.False(stage.Holds(LineOf(Later[0]), SHA256.HashData(Noise(1))));
+
+        // What is not checked again is not committed, and neither is the line that the list lacks.
+        Assert.True(stage.TryCommit(null));
+        Restart();
+        Assert.False(File.Exists(ResourceManager.UPDATE_PATH + "extra"));
+        Assert.False(File.Exists(ResourceManager.UPDATE_PATH + "a"));
+        Assert.Equal(Hash(Later[2].Bytes), Snapshot()["ui/b/c"]);
+        Assert.Equal(before["same"], Snapshot()["same"]);
+        Assert.DoesNotContain("ui/d", Snapshot().Keys);
+        Assert.Equal(
+            [LineOf(Later[1]), LineOf(Later[2]), LineOf(Later[4])],
+            File.ReadAllLines(ResourceManager.UPDATE_PATH + "list.setting.txt")
+        );
+    }
+
+    [Theory]
+    [InlineData("file", "ui/new", "is a file in the way")]
+    [InlineData("folder", "a", "is a folder in the way")]
+    [InlineData("listed", "", "as a file too")]
+    public void A_commit_that_could_not_finish_is_not_begun(string what, string where, string told)
+    {
+        Start(engine.Folder.At("update/"));
+        var release = what == "listed" ? [.. Later, ("ui/new/c/x", Noise(3))] : Later;
+        using var stage = Stage(release);
+        var blocker = ResourceManager.UPDATE_PATH + where;
+        if (what == "file")
+            File.WriteAllText(blocker, "not the earlier release's");
+        else if (what == "folder")
+        {
+            File.Delete(blocker);
+            Directory.CreateDirectory(blocker);
+            File.WriteAllText(blocker + "/own", "not the earlier release's");
+        }
+        var before = Snapshot();
+
+        Assert.Equal(CommitOutcome.NotBegun, stage.CommitNow(DigestsOf(release)).Outcome);
+        Assert.Equal(before, Snapshot());
+        Assert.False(CommitJournal.IsWaiting(ResourceManager.UPDATE_PATH!));
+        Assert.Contains(
+            engine.Log.Errors,
+            error => error.Contains("cannot be written: ") && error.Contains(told)
+        );
+    }
+
+    [Fact]
+    public void A_full_disk_asks_for_the_room_that_the_commit_writes()
+    {
+        Start(engine.Folder.At("update/"));
+        using var stage = Stage(Later);
+        var before = Snapshot();
+        File.CreateSymbolicLink(ResourceManager.UPDATE_PATH + ".release/list.setting.txt", "/dev/full");
+
+        var result = stage.CommitNow(DigestsOf(Later));
+        Assert.Equal(CommitOutcome.NoRoom, result.Outcome);
+        var registry = string.Concat(Later.Select(file => LineOf(file) + "\n")).Length;
+        Assert.InRange(result.Room, registry + 5 * 65, registry + 5 * 65 + 2_000);
+        Assert.Equal(before, Snapshot());
+    }
+
+    [Fact]
+    public void A_quit_during_a_commit_leaves_the_rest_to_the_next_start()
+    {
+        Start(engine.Folder.At("update/"));
+        var before = Snapshot();
+        var folder = ResourceManager.UPDATE_PATH!;
+        using var stage = Stage(Later);
+        using var reached = new ManualResetEventSlim();
+        var steps = 0;
+        // The fifth step is past the decision: the registry, the digests and the journal come first. It waits for
+        // the quit, which stops the commit before the next.
+        CommitJournal.AfterStep = () =>
+        {
+            if (Interlocked.Increment(ref steps) == 5)
+            {
+                reached.Set();
+                Assert.True(
+                    SpinWait.SpinUntil(() => ResourceManager.UPDATE_PATH is null, TimeSpan.FromMinutes(1))
+                );
+            }
+        };
+        CommitResult? ended = null;
+        stage.Commit(DigestsOf(Later), result => ended = result);
+        reached.Wait();
+
+        ResourceManager.Dispose();
+        CommitJournal.AfterStep = null;
+        Assert.True(CommitJournal.IsWaiting(folder));
+        Assert.False(Directory.Exists("ui"));
+
+        engine.StepUntil(() => ended is not null);
+        Assert.Equal(CommitOutcome.Unfinished, ended!.Value.Outcome);
+        ResourceManager.UPDATE_PATH = folder;
+        ResourceManager.Initialize(isUseAssetBundle: true);
+        Assert.Equal(Expected(before), Snapshot());
+    }
+
+    [Fact]
+    public void What_a_kill_left_set_aside_is_freed_by_the_next_start_and_nothing_else()
+    {
+        Start(engine.Folder.At("update/"));
+        var before = Snapshot();
+        var stages = ResourceManager.UPDATE_PATH + ".release/";
+        engine.Folder.Write("update/.release/freed-0123/aside/7", "replaced");
+        Directory.CreateSymbolicLink(
+            stages + "freed-0123/aside/elsewhere",
+            ResourceManager.UPDATE_PATH + "ui"
+        );
+
+        Restart();
+        SetAside.Wait();
+        Assert.Empty(Directory.GetFileSystemEntries(stages));
+        Assert.Equal(before, Snapshot());
+    }
+
+    [Theory]
+    [InlineData("./.release/commit")]
+    [InlineData("/.release/commit")]
+    [InlineData(".RELEASE/commit")]
+    [InlineData("a/./b")]
+    [InlineData("a/../../b")]
+    [InlineData("List.Setting.txt")]
+    [InlineData("list.setting.txt.1")]
+    [InlineData("signed.setting.txt")]
+    [InlineData("a/")]
+    public void A_path_out_of_its_place_is_refused(string path)
     {
         Start(engine.Folder.At("update/"));
         var before = RegistryFile.ReadLines();
-        ResourceManager.AddDownloadedHotfixFile(".release/commit|1|1", saveToDisk: true);
+        ResourceManager.AddDownloadedHotfixFile($"{path}|1|1", saveToDisk: true);
         Assert.Equal(before, RegistryFile.ReadLines());
         Assert.Single(engine.Log.Errors);
     }
 
-    /// <summary>A folder where the earlier release is in place, with its registry and signed digests.</summary>
-    private static void Start(string folder)
+    [Theory]
+    [InlineData("a/.release/b")]
+    [InlineData(".releases/b")]
+    [InlineData("..a/b.")]
+    [InlineData("a//b")]
+    public void A_path_in_its_place_is_admitted(string path) => Assert.True(UpdateFolder.IsInside(path));
+
+    [Theory]
+    [InlineData(".release/x.0.partial|../outside")]
+    [InlineData("../outside|a")]
+    [InlineData(".release/list.setting.txt|a")]
+    [InlineData("drop|../a")]
+    [InlineData("a|b|c")]
+    public void A_journal_with_a_line_out_of_its_place_is_carried_out_in_no_step(string line)
+    {
+        Start(engine.Folder.At("update/"));
+        var before = Snapshot();
+        var stages = ResourceManager.UPDATE_PATH + ".release/";
+        Directory.CreateDirectory(stages);
+        File.WriteAllText(stages + "x.0.partial", "from outside");
+        File.WriteAllText(stages + "list.setting.txt", "a|1|1\n");
+        File.WriteAllText(stages + "commit", $"drop|a\n{line}\n");
+
+        Restart();
+        Assert.True(ResourceManager.CommitPending);
+        Assert.Equal(before, Snapshot());
+        Assert.False(File.Exists(engine.Folder.At("update/../outside")));
+        Assert.True(File.Exists(stages + "commit"));
+    }
+
+    /// <summary>A folder where the earlier release is in place, with its registry, signed digests and other files.</summary>
+    private void Start(string folder)
     {
         ResourceManager.Dispose();
         ResourceManager.UPDATE_PATH = folder;
         ResourceManager.Initialize(isUseAssetBundle: true);
         using (var stage = Stage(Earlier))
             Assert.True(stage.TryCommit(DigestsOf(Earlier)));
+        foreach (var name in Unlisted)
+            File.WriteAllText(folder + name, name);
         Restart();
+        // What the earlier release's commit set aside is freed before the test goes on.
+        SetAside.Wait();
+        engine.Log.Clear();
     }
 
     private static void Restart()
@@ -118,18 +346,41 @@ public sealed class StagedReleaseTests : IDisposable
         ResourceManager.Initialize(isUseAssetBundle: true);
     }
 
-    /// <summary>The release's files, arrived and checked in its stage.</summary>
+    /// <summary>Makes the stop-th step after it a kill, or a failure of the disk.</summary>
+    private static void CutAt(int stop, string way)
+    {
+        var steps = 0;
+        CommitJournal.AfterStep = () =>
+        {
+            if (Interlocked.Increment(ref steps) == stop)
+                throw way == "kill" ? new Killed() : new IOException("The disk refused.");
+        };
+    }
+
+    /// <summary>The release's files, arrived and checked in its stage; a file in place as listed is not staged.</summary>
     private static StagedRelease Stage((string Path, byte[] Bytes)[] files)
     {
         var stage = StagedRelease.Open(ListOf(files));
         foreach (var file in files)
         {
+            if (
+                File.Exists(ResourceManager.UPDATE_PATH + file.Path)
+                && ResourceManager.SignedSha256Of(file.Path) is { } held
+                && held.AsSpan().SequenceEqual(SHA256.HashData(file.Bytes))
+            )
+                continue;
             var staged = StagedFile.FirstPath(stage.TargetOf(file.Path));
             Directory.CreateDirectory(Path.GetDirectoryName(staged)!);
             File.WriteAllBytes(staged, file.Bytes);
             Assert.True(stage.TryRecord(LineOf(file)));
         }
         return stage;
+    }
+
+    private static void AssertStagesFreed()
+    {
+        SetAside.Wait();
+        Assert.Empty(Directory.GetFileSystemEntries(ResourceManager.UPDATE_PATH + ".release"));
     }
 
     /// <summary>Every file in place, with the registry and the digests: what a start would load.</summary>
@@ -141,33 +392,38 @@ public sealed class StagedReleaseTests : IDisposable
         {
             var path = Path.GetRelativePath(folder, file).Replace('\\', '/');
             if (!path.StartsWith(".release/", StringComparison.Ordinal))
-                files[path] = Convert.ToHexString(SHA256.HashData(File.ReadAllBytes(file)));
+                files[path] = Hash(File.ReadAllBytes(file));
         }
         return files;
     }
 
-    /// <summary>The earlier snapshot, with the later release's files, lines and digests.</summary>
-    private static SortedDictionary<string, string> Expected(
-        SortedDictionary<string, string> before,
-        (string Path, byte[] Bytes)[] release
-    )
+    /// <summary>The later release in place of the earlier, with nothing else changed.</summary>
+    private static SortedDictionary<string, string> Expected(SortedDictionary<string, string> before)
     {
-        var expected = new SortedDictionary<string, string>(before, StringComparer.Ordinal);
-        foreach (var file in release)
-            expected[file.Path] = Convert.ToHexString(SHA256.HashData(file.Bytes));
-        expected["list.setting.txt"] = Hex(
-            string.Concat(Earlier.Concat(release).Select(file => LineOf(file) + "\n"))
-        );
-        expected["signed.setting.txt"] = Hex(
-            string.Concat(
-                release.Select(file => $"{file.Path}|{Convert.ToHexString(SHA256.HashData(file.Bytes))}\n")
+        var expected = new SortedDictionary<string, string>(StringComparer.Ordinal);
+        foreach (var name in Unlisted)
+            expected[name] = before[name];
+        foreach (var file in Later)
+            expected[file.Path] = Hash(file.Bytes);
+        expected["list.setting.txt"] = Hash(Utf8(string.Concat(Later.Select(file => LineOf(file) + "\n"))));
+        expected["signed.setting.txt"] = Hash(
+            Utf8(
+                string.Concat(
+                    Later
+                        .OrderBy(file => file.Path, StringComparer.Ordinal)
+                        .Select(file => $"{file.Path}|{Hash(file.Bytes)}\n")
+                )
             )
         );
         return expected;
     }
 
-    private static string Hex(string text) =>
-        Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text)));
+    /// <summary>Whether the later release changes the file, which is then staged.</summary>
+    private static bool IsChanged((string Path, byte[] Bytes) file) => file.Path != "same";
+
+    private static string Hash(byte[] bytes) => Convert.ToHexString(SHA256.HashData(bytes));
+
+    private static byte[] Utf8(string text) => Encoding.UTF8.GetBytes(text);
 
     private static Dictionary<string, byte[]> DigestsOf((string Path, byte[] Bytes)[] files) =>
         files.ToDictionary(file => file.Path, file => SHA256.HashData(file.Bytes));

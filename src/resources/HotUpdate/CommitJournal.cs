@@ -1,0 +1,216 @@
+using System.Runtime.ExceptionServices;
+
+namespace Core;
+
+/// <summary>
+/// The list of steps that puts a release in its place: the staged files, then the registry and the signed digests,
+/// with what the release no longer lists set aside. Renaming it into its place decides the commit; a start that
+/// finds it carries it out before anything is loaded, so a kill at any moment leaves one whole release. It holds
+/// its update folder from the start, since a quit may clear the resource manager's while it is carried out.
+/// </summary>
+/// <param name="folder">The update folder, ending with "/".</param>
+internal sealed class CommitJournal(string folder, IReadOnlyList<JournalStep> steps)
+{
+    public const string Name = "commit";
+    private const string Undecided = Name + ".next";
+    private const string Aside = "aside/";
+
+    /// <summary>Runs after each step of a commit, which a test can stop there as a kill or a failure would.</summary>
+    internal static Action? AfterStep;
+
+    private static readonly object gate = new();
+    private static Task running = Task.CompletedTask;
+    private static CancellationTokenSource stopping = new();
+
+    public IReadOnlyList<JournalStep> Steps { get; } = steps;
+
+    /// <summary>The journal's text, whose length the disk must have room for.</summary>
+    public string Text => string.Concat(Steps.Select(step => step.Text + "\n"));
+
+    private string Stages => StagesOf(folder);
+
+    /// <summary>The stages' folder of an update folder, ending with "/".</summary>
+    public static string StagesOf(string folder) => folder + StagedRelease.Folder + "/";
+
+    /// <summary>Whether a decided commit waits to be carried out in the folder.</summary>
+    public static bool IsWaiting(string folder) => File.Exists(StagesOf(folder) + Name);
+
+    /// <summary>Whether the entry of the stages' folder belongs to a commit, decided or not, rather than to a stage.</summary>
+    public static bool IsJournal(string name) => name is Name or Undecided;
+
+    /// <summary>Writes the journal and decides the commit by renaming it. An error before the rename changes nothing.</summary>
+    public void Decide()
+    {
+        File.WriteAllText(Stages + Undecided, Text);
+        AfterStep?.Invoke();
+        File.Move(Stages + Undecided, Stages + Name, overwrite: true);
+        AfterStep?.Invoke();
+    }
+
+    /// <summary>
+    /// The commit decided in the folder, or null when there is none; a journal that a kill left undecided is
+    /// dropped. A journal with a line that leaves its place is refused whole, and stays.
+    /// </summary>
+    /// <exception cref="IOException">The journal cannot be read, or a line leaves its place.</exception>
+    public static CommitJournal? Read(string folder)
+    {
+        var stages = StagesOf(folder);
+        if (File.Exists(stages + Undecided))
+            File.Delete(stages + Undecided);
+        if (!File.Exists(stages + Name))
+            return null;
+
+        var steps = new List<JournalStep>();
+        foreach (var line in File.ReadLines(stages + Name))
+        {
+            if (line.Length == 0)
+                continue;
+            if (!JournalStep.TryParse(line, out var step))
+                throw new IOException($"The commit's journal in {stages} is refused.");
+            steps.Add(step);
+        }
+        return new CommitJournal(folder, steps);
+    }
+
+    /// <summary>
+    /// Carries out every step that is not done yet, then removes the stages and the journal and frees what was
+    /// set aside. Any thread.
+    /// </summary>
+    /// <exception cref="IOException">A step failed: the journal stays, to be carried out again.</exception>
+    /// <exception cref="UnauthorizedAccessException">The same, for want of rights.</exception>
+    /// <exception cref="OperationCanceledException">Stopped between two steps: the rest waits for the next start.</exception>
+    public void CarryOut(CancellationToken stop = default)
+    {
+        Directory.CreateDirectory(Stages + Aside);
+        // What is in the way goes first, one at a time, since a folder set aside takes its files with it. The files
+        // then go side by side, since each rename waits on the disk; the registry and the digests, which lie beside
+        // the stages, go last.
+        for (var index = 0; index < Steps.Count; index++)
+        {
+            stop.ThrowIfCancellationRequested();
+            if (Steps[index].Kind != JournalStepKind.Put)
+                SetAsideAt(index);
+        }
+        var files = Enumerable
+            .Range(0, Steps.Count)
+            .Where(index => Steps[index] is { Kind: JournalStepKind.Put, IsBookkeeping: false });
+        try
+        {
+            Parallel.ForEach(
+                files,
+                new ParallelOptions { MaxDegreeOfParallelism = 8, CancellationToken = stop },
+                Put
+            );
+        }
+        catch (AggregateException failed)
+        {
+            ExceptionDispatchInfo.Capture(failed.InnerExceptions[0]).Throw();
+        }
+        for (var index = 0; index < Steps.Count; index++)
+        {
+            stop.ThrowIfCancellationRequested();
+            if (Steps[index].IsBookkeeping)
+                Put(index);
+        }
+
+        // The stages join what was set aside, to be freed apart, so that the journal can go at once. The folder
+        // takes the name of a freed one only once it is whole, since a freeing may run meanwhile.
+        foreach (var entry in Directory.EnumerateFileSystemEntries(Stages).ToArray())
+        {
+            var name = Path.GetFileName(entry);
+            if (IsJournal(name) || SetAside.IsFreed(name) || name == Aside.TrimEnd('/'))
+                continue;
+            if (Directory.Exists(entry))
+                Directory.Move(entry, Stages + Aside + name);
+            else
+                File.Move(entry, Stages + Aside + name);
+        }
+        Directory.Move(Stages + Aside, SetAside.NewFolder(Stages));
+        AfterStep?.Invoke();
+        File.Delete(Stages + Name);
+        SetAside.Free(Stages);
+    }
+
+    /// <summary>
+    /// Runs a commit's work on a pool thread, after any that runs already. <see cref="Stop"/> cancels its token.
+    /// </summary>
+    public static void Run(Action<CancellationToken> work)
+    {
+        lock (gate)
+        {
+            var token = stopping.Token;
+            running = running.ContinueWith(
+                _ =>
+                {
+                    try
+                    {
+                        work(token);
+                    }
+                    catch (Exception exception)
+                    {
+                        // Nothing waits on a pool thread's error: it is told, and the journal, if decided, stays.
+                        Log.Error(exception);
+                    }
+                },
+                TaskScheduler.Default
+            );
+        }
+    }
+
+    /// <summary>
+    /// Stops a running commit after its current step, and the freeing of what commits set aside: the rest of a
+    /// decided commit is left to the next start.
+    /// </summary>
+    /// <returns>Ends once both have stopped.</returns>
+    public static Task Stop()
+    {
+        Task stopped;
+        lock (gate)
+        {
+            stopping.Cancel();
+            (stopped, stopping) = (running, new CancellationTokenSource());
+        }
+        return Task.WhenAll(stopped, SetAside.Stop());
+    }
+
+    /// <summary>Sets aside the file or the folder that a step drops, unless it has gone already.</summary>
+    private void SetAsideAt(int index)
+    {
+        var at = folder + Steps[index].To;
+        if (Steps[index].Kind == JournalStepKind.DropFile && File.Exists(at))
+            File.Move(at, SlotOf(index));
+        else if (Steps[index].Kind == JournalStepKind.ClearFolder && Directory.Exists(at))
+            Directory.Move(at, SlotOf(index));
+        else
+            return;
+        AfterStep?.Invoke();
+    }
+
+    /// <summary>
+    /// Puts a staged file in its place, unless it is there already: a staged file that is gone was put in its place.
+    /// The file that was there keeps a name in the folder of what is set aside, so that the rename over it drops
+    /// only a name and its blocks are freed after the commit, not by it; where there are no hard links, it is moved
+    /// there.
+    /// </summary>
+    private void Put(int index)
+    {
+        var (from, to, slot) = (folder + Steps[index].From, folder + Steps[index].To, SlotOf(index));
+        if (!File.Exists(from))
+            return;
+        if (File.Exists(to) && !Path.Exists(slot))
+        {
+            if (!HardLink.TryCreate(to, slot))
+                File.Move(to, slot);
+            AfterStep?.Invoke();
+        }
+        Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+        File.Move(from, to, overwrite: true);
+        AfterStep?.Invoke();
+    }
+
+    /// <summary>
+    /// Where a step sets aside what it replaces: a name of its own, so that steps side by side never meet, and the
+    /// same at each try, so that a step carried out again finds what it set aside.
+    /// </summary>
+    private string SlotOf(int index) => $"{Stages}{Aside}{index}";
+}

@@ -149,7 +149,7 @@ internal sealed class CommitJournal(string folder, IReadOnlyList<JournalStep> st
                     catch (Exception exception)
                     {
                         // Nothing waits on a pool thread's error: it is told, and the journal, if decided, stays.
-                        Log.Error(exception);
+                        Log.Error(LogText.Escaped(exception.ToString()));
                     }
                 },
                 TaskScheduler.Default

@@ -62,7 +62,9 @@ internal static class SetAside
             }
             catch (Exception exception) when (IOUtil.IsFileError(exception))
             {
-                Log.Warning($"What a commit set aside cannot be freed yet: {exception.Message}");
+                Log.Warning(
+                    $"What a commit set aside cannot be freed yet: {LogText.Escaped(exception.Message)}"
+                );
             }
             catch (OperationCanceledException)
             {

@@ -58,7 +58,7 @@ internal sealed class StageRecord(string path) : IDisposable
         }
         catch (Exception exception) when (IOUtil.IsFileError(exception))
         {
-            Log.Warning(exception);
+            Log.Warning($"{LogText.Escaped(staged)} cannot be removed: {LogText.Escaped(exception.Message)}");
         }
         return false;
     }
@@ -72,7 +72,7 @@ internal sealed class StageRecord(string path) : IDisposable
         }
         catch (Exception exception) when (IOUtil.IsFileError(exception))
         {
-            Log.Error(exception);
+            Log.Error($"A checked file cannot be recorded: {LogText.Escaped(exception.Message)}");
             return false;
         }
         var listed = ListLine.Parse(line).Path;
@@ -112,7 +112,7 @@ internal sealed class StageRecord(string path) : IDisposable
         }
         catch (Exception exception) when (IOUtil.IsFileError(exception))
         {
-            Log.Warning(exception);
+            Log.Warning($"A staged file cannot be checked again: {LogText.Escaped(exception.Message)}");
             return false;
         }
     }

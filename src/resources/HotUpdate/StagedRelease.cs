@@ -181,7 +181,7 @@ internal sealed class StagedRelease : IDisposable
         }
         catch (Exception exception) when (IOUtil.IsFileError(exception))
         {
-            Log.Error("The release cannot be put in its place: " + exception.Message);
+            Log.Error("The release cannot be put in its place: " + LogText.Escaped(exception.Message));
             return CommitResult.NotBegun;
         }
     }
@@ -200,7 +200,7 @@ internal sealed class StagedRelease : IDisposable
             }
             catch (Exception exception) when (IOUtil.IsFileError(exception))
             {
-                Log.Error("The release cannot be put in its place: " + exception.Message);
+                Log.Error("The release cannot be put in its place: " + LogText.Escaped(exception.Message));
                 return DiskFull.Is(exception) ? new(CommitOutcome.NoRoom, plan.Room) : CommitResult.NotBegun;
             }
         }
@@ -213,7 +213,7 @@ internal sealed class StagedRelease : IDisposable
         catch (Exception exception) when (IOUtil.IsFileError(exception))
         {
             // Decided, but not in place: it stays decided, for a retry or the next start to finish.
-            Log.Error("The release is not yet in its place: " + exception.Message);
+            Log.Error("The release is not yet in its place: " + LogText.Escaped(exception.Message));
             if (DiskFull.Is(exception))
                 return CommitResult.Unfinished with { Room = plan.Room };
         }
@@ -249,7 +249,7 @@ internal sealed class StagedRelease : IDisposable
         }
         catch (Exception exception) when (IOUtil.IsFileError(exception))
         {
-            Log.Warning(exception);
+            Log.Warning($"{LogText.Escaped(entry)} cannot be removed: {LogText.Escaped(exception.Message)}");
         }
     }
 }

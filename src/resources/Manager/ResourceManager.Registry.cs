@@ -36,7 +36,7 @@ public static partial class ResourceManager
         }
         catch (Exception exception) when (IOUtil.IsFileError(exception))
         {
-            Log.Error(exception);
+            Log.Error($"A downloaded file cannot be registered: {LogText.Escaped(exception.Message)}");
             return false;
         }
     }

@@ -1,3 +1,4 @@
+using System.Runtime.Versioning;
 using static LauncherAlert.Type;
 
 namespace Launcher.Tests;
@@ -143,6 +144,58 @@ public sealed class WholeReleaseTests : IDisposable
         Assert.Equal(2, File.ReadAllLines(game.UpdateFile("list.setting.txt")).Length);
     }
 
+    /// <param name="locked">
+    /// A folder where the commit must write, which stops it before it is decided, or a file that it must replace,
+    /// which stops it once decided.
+    /// </param>
+    [Theory]
+    [InlineData("ui")]
+    [InlineData("ui/b")]
+    [UnsupportedOSPlatform("windows")]
+    public void A_target_that_may_not_be_written_leaves_nothing_to_play_until_the_retry_finds_it_writable(
+        string locked
+    )
+    {
+        game.Publish(("a", "one"), ("ui/b", "two"));
+        using (var first = game.Start())
+            first.AwaitUpdate();
+        var before = InPlace();
+
+        game.Publish(("a", "uno"), ("ui/b", "dos"));
+        using var second = game.Start();
+        // Locked only once the files have arrived, just before the commit, as another program may do it.
+        var locking = new TargetLock(game.UpdateFile(locked));
+        try
+        {
+            var alert = second.AwaitAlert(TIPS_DEVICE_ERROR);
+            Assert.False(second.IsUpdated);
+            // A file whose permissions forbid writing is seen before the decision; one that only the file system
+            // holds fast is found by the rename that fails once the commit is decided.
+            if (locked == "ui" || !locking.Immutable)
+            {
+                Assert.Contains(second.Log.Errors, line => line.Contains("ui/b cannot be written: "));
+                Assert.Equal(before, InPlace());
+            }
+            else
+                Assert.Contains(
+                    second.Log.Errors,
+                    line => line.StartsWith("The release is not yet in its place: ")
+                );
+
+            locking.Dispose();
+            second.Click(alert.confirmBtn);
+            second.AwaitUpdate();
+        }
+        finally
+        {
+            locking.Dispose();
+        }
+        Assert.Equal(
+            ["uno", "dos"],
+            new[] { "a", "ui/b" }.Select(path => File.ReadAllText(game.UpdateFile(path)))
+        );
+    }
+
     [Fact]
     public void A_full_disk_at_the_commit_asks_for_the_room_that_it_needs_and_nothing_changes()
     {
@@ -205,5 +258,67 @@ public sealed class WholeReleaseTests : IDisposable
                 && !path.StartsWith("release.manifest.")
             )
             .ToDictionary(path => path, path => File.ReadAllText(Path.Combine(folder, path)));
+    }
+
+    /// <summary>
+    /// Makes a file or a folder that may not be written, even by a superuser, where the file system allows: its
+    /// permissions alone do not stop one.
+    /// </summary>
+    [UnsupportedOSPlatform("windows")]
+    private sealed class TargetLock : IDisposable
+    {
+        private readonly string path;
+        private readonly UnixFileMode mode;
+
+        public TargetLock(string path)
+        {
+            this.path = path;
+            mode = File.GetUnixFileMode(path);
+            Immutable = Chattr("+i");
+            if (!Immutable)
+                File.SetUnixFileMode(
+                    path,
+                    mode & ~(UnixFileMode.UserWrite | UnixFileMode.GroupWrite | UnixFileMode.OtherWrite)
+                );
+            Assert.False(IsWritable(), $"{path} cannot be made read-only here.");
+        }
+
+        /// <summary>Whether the file system holds it fast, whatever its permissions say.</summary>
+        public bool Immutable { get; private set; }
+
+        public void Dispose()
+        {
+            if (Immutable)
+                Immutable = !Chattr("-i");
+            File.SetUnixFileMode(path, mode);
+        }
+
+        private bool IsWritable()
+        {
+            var probe = Directory.Exists(path) ? Path.Combine(path, ".probe") : path;
+            try
+            {
+                using (new FileStream(probe, FileMode.OpenOrCreate, FileAccess.Write)) { }
+                if (probe != path)
+                    File.Delete(probe);
+                return true;
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                return false;
+            }
+        }
+
+        private bool Chattr(string flag)
+        {
+            using var process = System.Diagnostics.Process.Start(
+                new System.Diagnostics.ProcessStartInfo("chattr", [flag, path])
+                {
+                    RedirectStandardError = true,
+                }
+            )!;
+            process.WaitForExit();
+            return process.ExitCode == 0;
+        }
     }
 }

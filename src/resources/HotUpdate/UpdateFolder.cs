@@ -38,6 +38,11 @@ internal static class UpdateFolder
     /// </summary>
     private static bool IsKeptByTheFolder(string segment) =>
         segment.Equals(StagedRelease.Folder, StringComparison.OrdinalIgnoreCase)
-        || segment.StartsWith(ResourceManager.LIST_FILE[1..], StringComparison.OrdinalIgnoreCase)
-        || segment.StartsWith(SignedDigests.File[1..], StringComparison.OrdinalIgnoreCase);
+        || IsOrBeside(segment, ResourceManager.LIST_FILE[1..])
+        || IsOrBeside(segment, SignedDigests.File[1..]);
+
+    /// <summary>Whether the segment is the name, or the name of a file kept beside it such as "name.123".</summary>
+    private static bool IsOrBeside(string segment, string name) =>
+        segment.StartsWith(name, StringComparison.OrdinalIgnoreCase)
+        && (segment.Length == name.Length || segment[name.Length] == '.');
 }

@@ -297,6 +297,7 @@ public sealed class StagedReleaseTests : IDisposable
     [InlineData(".releases/b")]
     [InlineData("..a/b.")]
     [InlineData("a//b")]
+    [InlineData("list.setting.txts/b")]
     public void A_path_in_its_place_is_admitted(string path) => Assert.True(UpdateFolder.IsInside(path));
 
     [Theory]

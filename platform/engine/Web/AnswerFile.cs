@@ -70,20 +70,6 @@ internal static class AnswerFile
     public sealed class WriteFailure(Exception exception) : Exception(exception.Message, exception)
     {
         /// <summary>Whether the device had no room left, or the user's share of it was used up.</summary>
-        public bool OutOfSpace =>
-            InnerException is IOException { HResult: var code }
-            && (
-                code == NoSpace
-                || OperatingSystem.IsLinux() && code == LinuxQuota
-                || (OperatingSystem.IsMacOS() || OperatingSystem.IsIOS()) && code == AppleQuota
-                || OperatingSystem.IsWindows() && code is WindowsDiskFull or WindowsHandleDiskFull
-            );
-
-        // The system's own codes: errno on Unix, an HRESULT on Windows.
-        private const int NoSpace = 28;
-        private const int LinuxQuota = 122;
-        private const int AppleQuota = 69;
-        private const int WindowsDiskFull = unchecked((int)0x80070070);
-        private const int WindowsHandleDiskFull = unchecked((int)0x80070027);
+        public bool OutOfSpace => DiskFull.Is(InnerException);
     }
 }

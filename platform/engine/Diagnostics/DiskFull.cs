@@ -1,7 +1,7 @@
-namespace Core;
+namespace Zorpa;
 
 /// <summary>Tells a full disk from other write errors.</summary>
-internal static class DiskFull
+public static class DiskFull
 {
     // The system's own codes: errno on Unix, an HRESULT on Windows.
     private const int NoSpace = 28;
@@ -11,7 +11,7 @@ internal static class DiskFull
     private const int WindowsHandleDiskFull = unchecked((int)0x80070027);
 
     /// <summary>Whether the device had no room left, or the user's share of it was used up.</summary>
-    public static bool Is(Exception exception) =>
+    public static bool Is(Exception? exception) =>
         exception is IOException { HResult: var code }
         && (
             code == NoSpace

@@ -7,10 +7,11 @@ using Microsoft.AspNetCore.Builder;
 namespace Marchline.Bench;
 
 /// <summary>
-/// 2,000 files of 32 KB from loopback into the stage of a release with frames uncapped, each checked against its
-/// xxHash64 and its signed SHA-256 and recorded, as the launcher downloads a release, against a bare HTTP client
-/// that saves and checks them with the same parallelism. Putting them in their places afterwards is
-/// <see cref="ReleaseCommit"/>.
+/// What a player waits for when a release of 2,000 files of 32 KB replaces an earlier release of the same paths:
+/// each file from loopback into the release's stage with frames uncapped, checked against its xxHash64 and its
+/// signed SHA-256 and recorded, then all of them put in their places with the registry and the digests in one
+/// commit. Against a bare HTTP client that checks each file the same way, with the same parallelism, and saves it
+/// over the earlier one in place.
 /// </summary>
 /// <remarks>
 /// Each invocation is a single pass, so the automatic warm-up stops after about ten of them, while the hashing and
@@ -20,43 +21,40 @@ namespace Marchline.Bench;
 [WarmupCount(30)]
 public class HotUpdate
 {
-    private const int Files = 2_000;
-
-    private readonly byte[] body = new byte[32 * 1024];
+    private readonly NumberedRelease earlier = new(seed: 2);
+    private readonly NumberedRelease later = new(seed: 1);
     private readonly WebDownloadQueue queue = new();
     private readonly HttpClient client = new();
     private WebEndpoint server = null!;
     private TestEngine engine = null!;
-    private ulong hash;
-    private byte[] sha256 = [];
-    private string[] lines = [];
 
     private string Folder => engine.Folder.At("update/");
 
     [GlobalSetup]
     public void Start()
     {
-        new Random(1).NextBytes(body);
-        hash = XxHash64.HashToUInt64(body);
-        sha256 = SHA256.HashData(body);
-        lines = [.. Enumerable.Range(0, Files).Select(Line)];
         server = new WebEndpoint(app =>
             app.Run(async context =>
             {
-                context.Response.ContentLength = body.Length;
-                await context.Response.Body.WriteAsync(body);
+                context.Response.ContentLength = later.Body.Length;
+                await context.Response.Body.WriteAsync(later.Body);
             })
         );
         engine = new TestEngine();
-        (ResourceManager.UPDATE_PATH, WebDownloader.Address) = (Folder, [server.Url]);
     }
 
+    /// <summary>Both sides write over the files of the earlier release, as a player's device holds them.</summary>
     [IterationSetup]
-    public void CreateFolder() => Directory.CreateDirectory(Folder);
+    public void InstallEarlier()
+    {
+        earlier.Install(Folder);
+        WebDownloader.Address = [server.Url];
+    }
 
     [IterationCleanup]
     public void RemoveFolder()
     {
+        ResourceManager.Dispose();
         Directory.Delete(Folder, recursive: true);
         engine.Log.Clear();
     }
@@ -74,17 +72,18 @@ public class HotUpdate
         Parallel
             .ForAsync(
                 0,
-                Files,
+                NumberedRelease.Files,
                 new ParallelOptions { MaxDegreeOfParallelism = queue.ParallelLimit },
                 async (number, cancellation) =>
                 {
-                    var bytes = await client.GetByteArrayAsync($"{server.Url}/{number}.bytes", cancellation);
-                    File.WriteAllBytes($"{Folder}{number}.bytes", bytes);
+                    var path = NumberedRelease.PathOf(number);
+                    var bytes = await client.GetByteArrayAsync($"{server.Url}/{path}", cancellation);
                     if (
-                        XxHash64.HashToUInt64(bytes) != hash
-                        || !SHA256.HashData(bytes).AsSpan().SequenceEqual(sha256)
+                        XxHash64.HashToUInt64(bytes) != later.Hash
+                        || !SHA256.HashData(bytes).AsSpan().SequenceEqual(later.Sha256)
                     )
                         throw new InvalidDataException("A file arrived damaged.");
+                    File.WriteAllBytes(Folder + path, bytes);
                 }
             )
             .Wait();
@@ -92,17 +91,23 @@ public class HotUpdate
     [Benchmark]
     public void Ours()
     {
-        queue.Reset(Files);
-        using var stage = queue.Stage = StagedRelease.Open(lines);
-        for (var number = 0; number < Files; number++)
-            queue.Enqueue(new(Line(number)) { Sha256 = sha256 });
+        queue.Reset(NumberedRelease.Files);
+        using var stage = queue.Stage = StagedRelease.Open(later.Lines);
+        foreach (var line in later.Lines)
+            queue.Enqueue(new(line) { Sha256 = later.Sha256 });
 
-        queue.DoDownload(null);
-        while (queue.ParallelCount > 0)
+        // As the launcher does: the commit starts once every file has arrived, and the player waits for its answer.
+        bool? committed = null;
+        queue.DoDownload(() =>
+        {
+            if (queue.DownloadFaileds.Count > 0)
+                committed = false;
+            else
+                stage.Commit(later.Digests, result => committed = result);
+        });
+        while (committed is null)
             engine.Step(1, seconds: 0);
-        if (queue.DownloadSuccessed.Count != Files)
-            throw new InvalidDataException("A file arrived damaged.");
+        if (committed == false)
+            throw new InvalidDataException("The release did not take its place.");
     }
-
-    private string Line(int number) => $"{number}.bytes|{hash:X}|{body.Length}";
 }

@@ -1,59 +1,48 @@
-using System.IO.Hashing;
-using System.Security.Cryptography;
 using Core;
 
 namespace Marchline.Bench;
 
 /// <summary>
-/// The commit of a release of 2,000 staged files of 32 KB over an earlier release of the same files: each put in
-/// its place, with the registry and the signed digests, against bare renames of the same files.
+/// The commit of a release of 2,000 staged files of 32 KB over an earlier release of the same paths: each put in
+/// its place, with the registry, the signed digests and the journal that makes it whole, against the same renames
+/// side by side with the same parallelism and nothing else.
 /// </summary>
 /// <remarks>Each invocation is a single pass over files staged anew, as in <see cref="HotUpdate"/>.</remarks>
 [WarmupCount(10)]
 public class ReleaseCommit
 {
-    private const int Files = 2_000;
+    /// <summary>How many renames the commit runs at once.</summary>
+    private const int Parallelism = 8;
 
-    private readonly byte[] body = new byte[32 * 1024];
+    private readonly NumberedRelease earlier = new(seed: 2);
+    private readonly NumberedRelease later = new(seed: 1);
     private TestEngine engine = null!;
-    private string[] lines = [];
-    private Dictionary<string, byte[]> digests = [];
     private StagedRelease? stage;
 
     private string Folder => engine.Folder.At("update/");
 
     [GlobalSetup]
-    public void Start()
-    {
-        new Random(1).NextBytes(body);
-        var hash = XxHash64.HashToUInt64(body);
-        lines = [.. Enumerable.Range(0, Files).Select(number => $"{number}.bytes|{hash:X}|{body.Length}")];
-        digests = Enumerable
-            .Range(0, Files)
-            .ToDictionary(number => $"{number}.bytes", _ => SHA256.HashData(body));
-        engine = new TestEngine();
-        ResourceManager.UPDATE_PATH = Folder;
-    }
+    public void Start() => engine = new TestEngine();
 
     [IterationSetup(Target = nameof(Baseline))]
     public void StageBare()
     {
-        Install();
+        earlier.Install(Folder);
         Directory.CreateDirectory(Folder + "staged");
-        for (var number = 0; number < Files; number++)
-            File.WriteAllBytes($"{Folder}staged/{number}.bytes", body);
+        for (var number = 0; number < NumberedRelease.Files; number++)
+            File.WriteAllBytes($"{Folder}staged/{NumberedRelease.PathOf(number)}", later.Body);
     }
 
     [IterationSetup(Target = nameof(Ours))]
     public void StageRelease()
     {
-        Install();
-        stage = StagedRelease.Open(lines);
-        foreach (var line in lines)
+        earlier.Install(Folder);
+        stage = StagedRelease.Open(later.Lines);
+        foreach (var line in later.Lines)
         {
             var staged = StagedFile.FirstPath(stage.TargetOf(ListLine.Parse(line).Path));
             Directory.CreateDirectory(Path.GetDirectoryName(staged)!);
-            File.WriteAllBytes(staged, body);
+            File.WriteAllBytes(staged, later.Body);
             stage.TryRecord(line);
         }
     }
@@ -71,27 +60,22 @@ public class ReleaseCommit
     public void Stop() => engine.Dispose();
 
     [Benchmark(Baseline = true)]
-    public void Baseline()
-    {
-        for (var number = 0; number < Files; number++)
-            File.Move($"{Folder}staged/{number}.bytes", $"{Folder}{number}.bytes", overwrite: true);
-    }
+    public void Baseline() =>
+        Parallel.For(
+            0,
+            NumberedRelease.Files,
+            new ParallelOptions { MaxDegreeOfParallelism = Parallelism },
+            number =>
+            {
+                var path = NumberedRelease.PathOf(number);
+                File.Move($"{Folder}staged/{path}", Folder + path, overwrite: true);
+            }
+        );
 
     [Benchmark]
     public void Ours()
     {
-        if (!stage!.TryCommit(digests))
+        if (!stage!.TryCommit(later.Digests))
             throw new IOException("The release could not be committed.");
-    }
-
-    /// <summary>The earlier release in place, whose files the commit replaces.</summary>
-    private void Install()
-    {
-        ResourceManager.UPDATE_PATH = Folder;
-        Directory.CreateDirectory(Folder);
-        for (var number = 0; number < Files; number++)
-            File.WriteAllBytes($"{Folder}{number}.bytes", body);
-        File.WriteAllText(Folder + "list.setting.txt", string.Concat(lines.Select(line => line + "\n")));
-        ResourceManager.Initialize(isUseAssetBundle: true);
     }
 }

@@ -54,6 +54,7 @@ public class HotUpdate
     [IterationCleanup]
     public void RemoveFolder()
     {
+        later.MustBeIn(Folder);
         ResourceManager.Dispose();
         Directory.Delete(Folder, recursive: true);
         engine.Log.Clear();

@@ -48,4 +48,14 @@ internal sealed class NumberedRelease
         File.WriteAllText(RegistryFile.RegistryPath, string.Concat(Lines.Select(line => line + "\n")));
         ResourceManager.Initialize(isUseAssetBundle: true);
     }
+
+    /// <summary>Fails unless every file of the release is in its place in the update folder, with its bytes.</summary>
+    public void MustBeIn(string folder)
+    {
+        for (var number = 0; number < Files; number++)
+        {
+            if (!File.ReadAllBytes(folder + PathOf(number)).AsSpan().SequenceEqual(Body))
+                throw new InvalidDataException($"{PathOf(number)} is not the release's.");
+        }
+    }
 }

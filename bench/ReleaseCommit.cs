@@ -50,6 +50,7 @@ public class ReleaseCommit
     [IterationCleanup]
     public void RemoveFolder()
     {
+        later.MustBeIn(Folder);
         stage?.Dispose();
         ResourceManager.Dispose();
         Directory.Delete(Folder, recursive: true);

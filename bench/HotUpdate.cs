@@ -55,6 +55,9 @@ public class HotUpdate
     public void RemoveFolder()
     {
         later.MustBeIn(Folder);
+        // The files that the commit replaced are freed after it answers: gone before the next pass begins, so that
+        // their freeing is neither measured in it nor left to the folder's removal.
+        SetAside.Wait();
         ResourceManager.Dispose();
         Directory.Delete(Folder, recursive: true);
         engine.Log.Clear();
@@ -104,7 +107,7 @@ public class HotUpdate
             if (queue.DownloadFaileds.Count > 0)
                 committed = false;
             else
-                stage.Commit(later.Digests, result => committed = result);
+                stage.Commit(later.Digests, result => committed = result.Outcome == CommitOutcome.Committed);
         });
         while (committed is null)
             engine.Step(1, seconds: 0);

@@ -4,8 +4,8 @@ namespace Marchline.Bench;
 
 /// <summary>
 /// The commit of a release of 2,000 staged files of 32 KB over an earlier release of the same paths: each put in
-/// its place, with the registry, the signed digests and the journal that makes it whole, against the same renames
-/// side by side with the same parallelism and nothing else.
+/// its place, with the registry, the signed digests and the journal that makes it whole, and the files it replaces
+/// set aside to be freed after it, against the same renames side by side with the same parallelism and nothing else.
 /// </summary>
 /// <remarks>Each invocation is a single pass over files staged anew, as in <see cref="HotUpdate"/>.</remarks>
 [WarmupCount(10)]
@@ -51,6 +51,9 @@ public class ReleaseCommit
     public void RemoveFolder()
     {
         later.MustBeIn(Folder);
+        // The files that the commit replaced are freed after it answers: gone before the next pass begins, so that
+        // their freeing is neither measured in it nor left to the folder's removal.
+        SetAside.Wait();
         stage?.Dispose();
         ResourceManager.Dispose();
         Directory.Delete(Folder, recursive: true);

@@ -81,6 +81,19 @@ internal sealed class CommitJournal(string folder, IReadOnlyList<JournalStep> st
     /// <exception cref="OperationCanceledException">Stopped between two steps: the rest waits for the next start.</exception>
     public void CarryOut(CancellationToken stop = default)
     {
+        var held = new HeldFiles();
+        try
+        {
+            CarryOut(held, stop);
+        }
+        finally
+        {
+            held.LetGo();
+        }
+    }
+
+    private void CarryOut(HeldFiles held, CancellationToken stop)
+    {
         Directory.CreateDirectory(Stages + Aside);
         // What is in the way goes first, one at a time, since a folder set aside takes its files with it. The files
         // then go side by side, since each rename waits on the disk; the registry and the digests, which lie beside
@@ -99,7 +112,7 @@ internal sealed class CommitJournal(string folder, IReadOnlyList<JournalStep> st
             Parallel.ForEach(
                 files,
                 new ParallelOptions { MaxDegreeOfParallelism = 8, CancellationToken = stop },
-                Put
+                index => Put(index, held)
             );
         }
         catch (AggregateException failed)
@@ -110,7 +123,7 @@ internal sealed class CommitJournal(string folder, IReadOnlyList<JournalStep> st
         {
             stop.ThrowIfCancellationRequested();
             if (Steps[index].IsBookkeeping)
-                Put(index);
+                Put(index, held);
         }
 
         // The stages join what was set aside, to be freed apart, so that the journal can go at once. The folder
@@ -188,18 +201,18 @@ internal sealed class CommitJournal(string folder, IReadOnlyList<JournalStep> st
 
     /// <summary>
     /// Puts a staged file in its place, unless it is there already: a staged file that is gone was put in its place.
-    /// The file that was there keeps a name in the folder of what is set aside, so that the rename over it drops
-    /// only a name and its blocks are freed after the commit, not by it; where there are no hard links, it is moved
-    /// there.
+    /// The file that was there is held open, or else keeps a name in the folder of what is set aside, so that the
+    /// rename over it drops only a name and its blocks are freed after the commit, not by it; where neither can be
+    /// had, it is moved there.
     /// </summary>
-    private void Put(int index)
+    private void Put(int index, HeldFiles held)
     {
         var (from, to, slot) = (folder + Steps[index].From, folder + Steps[index].To, SlotOf(index));
         if (!File.Exists(from))
             return;
         if (File.Exists(to) && !Path.Exists(slot))
         {
-            if (!HardLink.TryCreate(to, slot))
+            if (!held.TryHold(to) && !HardLink.TryCreate(to, slot))
                 File.Move(to, slot);
             AfterStep?.Invoke();
         }

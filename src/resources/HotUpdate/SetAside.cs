@@ -29,6 +29,13 @@ internal static class SetAside
         }
     }
 
+    /// <summary>Runs work that frees what a commit let go, after the freeing queued so far; any thread.</summary>
+    public static void Then(Action work)
+    {
+        lock (gate)
+            freeing = freeing.ContinueWith(_ => work(), TaskScheduler.Default);
+    }
+
     /// <summary>Stops the freeing after the file being freed; the rest waits for the next start.</summary>
     /// <returns>Ends once it has stopped.</returns>
     public static Task Stop()

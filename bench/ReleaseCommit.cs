@@ -5,7 +5,8 @@ namespace Marchline.Bench;
 /// <summary>
 /// The commit of a release of 2,000 staged files of 32 KB over an earlier release of the same paths: each put in
 /// its place, with the registry, the signed digests and the journal that makes it whole, and the files it replaces
-/// set aside to be freed after it, against the same renames side by side with the same parallelism and nothing else.
+/// held open across the renames, to be freed after it. Against the same renames side by side with the same
+/// parallelism, each replaced file held open the same way, and nothing else.
 /// </summary>
 /// <remarks>Each invocation is a single pass over files staged anew, as in <see cref="HotUpdate"/>.</remarks>
 [WarmupCount(10)]
@@ -18,6 +19,9 @@ public class ReleaseCommit
     private readonly NumberedRelease later = new(seed: 1);
     private TestEngine engine = null!;
     private StagedRelease? stage;
+
+    /// <summary>The files that the bare renames replaced, let go after each pass as the commit lets go of its own.</summary>
+    private readonly System.Collections.Concurrent.ConcurrentBag<FileStream> replaced = [];
 
     private string Folder => engine.Folder.At("update/");
 
@@ -54,6 +58,8 @@ public class ReleaseCommit
         // The files that the commit replaced are freed after it answers: gone before the next pass begins, so that
         // their freeing is neither measured in it nor left to the folder's removal.
         SetAside.Wait();
+        while (replaced.TryTake(out var file))
+            file.Dispose();
         stage?.Dispose();
         ResourceManager.Dispose();
         Directory.Delete(Folder, recursive: true);
@@ -72,6 +78,14 @@ public class ReleaseCommit
             number =>
             {
                 var path = NumberedRelease.PathOf(number);
+                replaced.Add(
+                    new FileStream(
+                        Folder + path,
+                        FileMode.Open,
+                        FileAccess.Read,
+                        FileShare.ReadWrite | FileShare.Delete
+                    )
+                );
                 File.Move($"{Folder}staged/{path}", Folder + path, overwrite: true);
             }
         );

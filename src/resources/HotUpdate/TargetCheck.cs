@@ -50,7 +50,14 @@ internal sealed class TargetCheck(string folder, HashSet<string> installed, Hash
         }
 
         var target = folder + path;
-        if (Directory.Exists(target))
+        // One look at the disk tells what is there; a commit checks thousands of targets.
+        var found = new FileInfo(target);
+        if (found.Exists)
+        {
+            if (found.Attributes.HasFlag(FileAttributes.ReadOnly))
+                throw Refused(path, $"{LogText.Escaped(target)} is read-only and cannot be replaced.");
+        }
+        else if ((int)found.Attributes != -1 && found.Attributes.HasFlag(FileAttributes.Directory))
         {
             var kept = Directory
                 .EnumerateFiles(target, "*", SearchOption.AllDirectories)
@@ -67,10 +74,6 @@ internal sealed class TargetCheck(string folder, HashSet<string> installed, Hash
             // Moving a folder elsewhere writes into it too, where it keeps its way up.
             MayWrite(path, target);
             steps.Add(new JournalStep(JournalStepKind.ClearFolder, null, path));
-        }
-        else if (File.Exists(target) && File.GetAttributes(target).HasFlag(FileAttributes.ReadOnly))
-        {
-            throw Refused(path, $"{LogText.Escaped(target)} is read-only and cannot be replaced.");
         }
         MayWrite(path, Parent(target));
     }

@@ -204,6 +204,33 @@ public sealed class StagedReleaseTests : IDisposable
     }
 
     [Fact]
+    public void A_decided_commit_that_fails_on_a_listed_path_escapes_the_path_in_its_log()
+    {
+        Start(engine.Folder.At("update/"));
+        var path = "ui/\u001b[2Jx/c";
+        using var stage = Stage([.. Later, (path, Noise(4))]);
+        var folder = ResourceManager.UPDATE_PATH!;
+        // Once the commit is decided, a file takes the place of the listed folder, as another program might.
+        CommitJournal.AfterStep = () =>
+        {
+            if (!CommitJournal.IsWaiting(folder))
+                return;
+            CommitJournal.AfterStep = null;
+            File.WriteAllText(folder + "ui/\u001b[2Jx", "in the way");
+        };
+
+        Assert.Equal(
+            CommitOutcome.Unfinished,
+            stage.CommitNow(DigestsOf([.. Later, (path, Noise(4))])).Outcome
+        );
+        Assert.Contains(
+            engine.Log.Errors,
+            error => error.StartsWith("The release is not yet in its place: ")
+        );
+        Assert.DoesNotContain(engine.Log.Errors.Concat(engine.Log.Warnings), line => line.Contains('\u001b'));
+    }
+
+    [Fact]
     public void A_full_disk_asks_for_the_room_that_the_commit_writes()
     {
         Start(engine.Folder.At("update/"));

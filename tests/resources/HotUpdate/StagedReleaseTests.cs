@@ -369,12 +369,12 @@ public sealed class StagedReleaseTests : IDisposable
     public static TheoryData<string, bool> Tears =>
         new()
         {
-            { "cut inside a line", false },
-            { "cut at a line end", false },
-            { "emptied", false },
-            { "ending in NUL bytes", false },
-            { "without its end line, as an older player wrote it", true },
-            { "as an older player wrote it, cut at a line end", false },
+            { TornJournal.CutInsideALine, false },
+            { TornJournal.CutAtALineEnd, false },
+            { TornJournal.Emptied, false },
+            { TornJournal.EndingInNulBytes, false },
+            { TornJournal.WithoutEndLine, true },
+            { TornJournal.OlderCutAtALineEnd, false },
         };
 
     /// <summary>
@@ -410,7 +410,7 @@ public sealed class StagedReleaseTests : IDisposable
             if (!CommitJournal.IsWaiting(folder))
                 continue;
 
-            Tear(folder + ".release/commit", tear);
+            TornJournal.Tear(folder + ".release/commit", tear);
             torn++;
             engine.Log.Clear();
             Restart();
@@ -525,29 +525,6 @@ public sealed class StagedReleaseTests : IDisposable
             Assert.True(stage.TryRecord(LineOf(file)));
         }
         return stage;
-    }
-
-    /// <summary>Tears the journal as a lost power supply or a failing disk may leave it.</summary>
-    private static void Tear(string journal, string how)
-    {
-        var bytes = File.ReadAllBytes(journal);
-        var lineEnds = bytes.Select((value, at) => (value, at)).Where(pair => pair.value == '\n').ToArray();
-        var withoutEndLine = bytes[..(lineEnds[^2].at + 1)];
-        var torn = how switch
-        {
-            "cut inside a line" => bytes[..(lineEnds[lineEnds.Length / 2].at - 3)],
-            "cut at a line end" => bytes[..(lineEnds[lineEnds.Length / 2].at + 1)],
-            "emptied" => [],
-            // A part of the file that never reached the disk reads as NUL bytes, to the length that did.
-            "ending in NUL bytes" =>
-            [
-                .. bytes[..(bytes.Length / 2)],
-                .. new byte[bytes.Length - bytes.Length / 2],
-            ],
-            "without its end line, as an older player wrote it" => withoutEndLine,
-            _ => withoutEndLine[..(lineEnds[^3].at + 1)],
-        };
-        File.WriteAllBytes(journal, torn);
     }
 
     /// <summary>The journal's steps with the end line that tells them whole.</summary>

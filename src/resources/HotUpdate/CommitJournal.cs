@@ -296,14 +296,7 @@ internal sealed class CommitJournal(string folder, IReadOnlyList<JournalStep> st
         // Each file was flushed as it was written; what is left are the names in the folders above them.
         var folders = new HashSet<string>(StringComparer.Ordinal) { folder + StagedRelease.Folder, folder };
         foreach (var step in Steps)
-        {
-            for (var above = step.From; above is not null && above.Contains('/'); )
-            {
-                above = above[..above.LastIndexOf('/')];
-                if (!folders.Add(folder + above))
-                    break;
-            }
-        }
+            AddFoldersAbove(step.From, folders);
         foreach (var staged in folders)
             DiskFlush.Folder(staged);
     }
@@ -323,19 +316,23 @@ internal sealed class CommitJournal(string folder, IReadOnlyList<JournalStep> st
             folder,
         };
         foreach (var step in Steps)
-        {
-            for (var above = step.To; above.Contains('/'); )
-            {
-                above = above[..above.LastIndexOf('/')];
-                if (!folders.Add(folder + above))
-                    break;
-            }
-        }
+            AddFoldersAbove(step.To, folders);
         foreach (var placed in folders.Where(Directory.Exists))
             DiskFlush.Folder(placed);
         // Windows flushes no folder: the flush of a file written last sends the changes of names before it.
         if (OperatingSystem.IsWindows())
             DiskFlush.FileUnlessFileSystem(folder + ResourceManager.LIST_FILE[1..]);
+    }
+
+    /// <summary>Adds the folders above a path of the update folder, up to one that is there already.</summary>
+    private void AddFoldersAbove(string? path, HashSet<string> folders)
+    {
+        for (var above = path; above is not null && above.Contains('/'); )
+        {
+            above = above[..above.LastIndexOf('/')];
+            if (!folders.Add(folder + above))
+                return;
+        }
     }
 
     /// <summary>Sets aside the file or the folder that a step drops, unless it has gone already.</summary>

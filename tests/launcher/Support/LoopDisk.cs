@@ -100,18 +100,33 @@ internal sealed class LoopDisk : IDisposable
             Run("mkfs.ext4", "-q", image);
             Run("mount", "-o", "loop", image, at);
         }
-        catch (Exception exception)
-            when (exception
-                    is InvalidOperationException
-                        or IOException
-                        or System.ComponentModel.Win32Exception
-            )
+        catch (Exception exception) when (IsRefusal(exception))
         {
             return "A disk of its own cannot be mounted here: " + exception.Message;
         }
-        Try("umount", at);
+        try
+        {
+            // A copy of one instant needs a file system that can be frozen, and the wait for the disk's journal
+            // needs to see its commits.
+            Run("fsfreeze", "--freeze", at);
+            Run("fsfreeze", "--unfreeze", at);
+            var device = Path.GetFileName(Run("findmnt", "-n", "-o", "SOURCE", at).Trim());
+            if (!File.Exists($"/proc/fs/jbd2/{device}-8/info"))
+                return "The commits of a disk's journal cannot be seen here: there is no /proc/fs/jbd2.";
+        }
+        catch (Exception exception) when (IsRefusal(exception))
+        {
+            return "A disk of its own cannot be frozen or watched here: " + exception.Message;
+        }
+        finally
+        {
+            Try("umount", at);
+        }
         return null;
     });
+
+    private static bool IsRefusal(Exception exception) =>
+        exception is InvalidOperationException or IOException or System.ComponentModel.Win32Exception;
 
     private static string Run(string program, params string[] arguments)
     {

@@ -26,6 +26,10 @@ internal static class GameRun
 
         // Until the launcher sets the filter that its parameters name.
         Log.Filter = LogKind.Warning;
+        // The console opens each of its outputs at its first line; a line that comes once the process has no
+        // descriptor to spare would fail, and with it whatever was telling of an error.
+        Console.Out.Flush();
+        Console.Error.Flush();
         Log.Written += Print;
         settings.ConfigureFramework();
 

@@ -255,7 +255,7 @@ internal sealed class CommitJournal(string folder, IReadOnlyList<JournalStep> st
             && attributes.HasFlag(FileAttributes.ReadOnly)
         )
             File.SetAttributes(to, attributes & ~FileAttributes.ReadOnly);
-        File.Move(from, to, overwrite: true);
+        RenameOver.Move(from, to);
         AfterStep?.Invoke();
     }
 

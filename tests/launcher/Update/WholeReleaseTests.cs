@@ -186,6 +186,40 @@ public sealed class WholeReleaseTests : IDisposable
         );
     }
 
+    /// <param name="moved">The folder that the user moved to another disk, leaving a link in its place.</param>
+    [Theory]
+    [InlineData("GameRes")]
+    [InlineData("GameRes/ui")]
+    [UnsupportedOSPlatform("windows")]
+    public void A_folder_that_a_user_moved_to_another_disk_and_linked_keeps_taking_releases(string moved)
+    {
+        game.Publish(("a", "one"), ("ui/b", "two"));
+        using (var first = game.Start())
+            first.AwaitUpdate();
+        SetAside.Wait();
+
+        using var disk = new OtherDisk(game.Folder.At("other"));
+        var at = Path.Combine(game.Settings.PersistentData, moved);
+        var elsewhere = Path.Combine(disk.Folder, "moved");
+        CopyFolder(at, elsewhere);
+        Directory.Delete(at, recursive: true);
+        Directory.CreateSymbolicLink(at, elsewhere);
+
+        game.Publish(("a", "uno"), ("ui/b", "dos"), ("ui/c", "tres"));
+        using (var second = game.Start())
+        {
+            second.AwaitGame();
+            SetAside.Wait();
+        }
+        Assert.Equal(elsewhere, new DirectoryInfo(at).LinkTarget);
+        Assert.Equal(
+            ["uno", "dos", "tres"],
+            new[] { "a", "ui/b", "ui/c" }.Select(path => File.ReadAllText(game.UpdateFile(path)))
+        );
+        Assert.Equal("tres", File.ReadAllText(Path.Combine(elsewhere, moved == "GameRes" ? "ui/c" : "c")));
+        Assert.Empty(Directory.EnumerateFileSystemEntries(game.UpdateFile(".release")));
+    }
+
     [Fact]
     public void A_full_disk_at_the_commit_asks_for_the_room_that_it_needs_and_nothing_changes()
     {
@@ -233,6 +267,42 @@ public sealed class WholeReleaseTests : IDisposable
             ["a", "ui/b/c", "ui/c"],
             File.ReadAllLines(game.UpdateFile("list.setting.txt")).Select(line => line.Split('|')[0]).Order()
         );
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var copy = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(file, copy);
+        }
+    }
+
+    /// <summary>An empty file system of its own, mounted at the folder as long as it is not disposed.</summary>
+    private sealed class OtherDisk : IDisposable
+    {
+        public OtherDisk(string folder)
+        {
+            Directory.CreateDirectory(Folder = folder);
+            // The tests run as the system's administrator, who may mount.
+            Run("mount", "-t", "tmpfs", "-o", "size=16m", "tmpfs", folder);
+        }
+
+        public string Folder { get; }
+
+        public void Dispose() => Run("umount", Folder);
+
+        private static void Run(string program, params string[] arguments)
+        {
+            using var process = System.Diagnostics.Process.Start(
+                new System.Diagnostics.ProcessStartInfo(program, arguments) { RedirectStandardError = true }
+            )!;
+            var error = process.StandardError.ReadToEnd();
+            process.WaitForExit();
+            Assert.True(process.ExitCode == 0, $"{program} {string.Join(' ', arguments)}: {error}");
+        }
     }
 
     /// <summary>The files in place and the registry, as a start would load them.</summary>

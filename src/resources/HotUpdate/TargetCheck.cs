@@ -31,7 +31,7 @@ internal sealed class TargetCheck(string folder, HashSet<string> installed, Hash
     public IReadOnlySet<string> Cleared => cleared;
 
     /// <summary>Checks the paths that the commit puts files at, and adds the steps that clear their way.</summary>
-    /// <exception cref="IOException">A target is in the way or may not be written.</exception>
+    /// <exception cref="IOException">A folder may not be written, or the release lists a path as a file and a folder.</exception>
     public void Check(IEnumerable<string> put, List<JournalStep> steps)
     {
         foreach (var path in installed)

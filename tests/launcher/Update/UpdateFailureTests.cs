@@ -218,7 +218,7 @@ public sealed class UpdateFailureTests : IDisposable
     }
 
     /// <param name="place">Where the write fails: "list" for the server's list, "file" for a file it names.</param>
-    /// <param name="how">"blocked" by a file or folder in the way, as a locked folder would be, or the device "full".</param>
+    /// <param name="how">"blocked" by a folder in the way of the list, or a locked folder where the file goes, or the device "full".</param>
     [Theory]
     [InlineData("file", "blocked", true, TIPS_DEVICE_ERROR, "cannot save its files")]
     [InlineData("file", "blocked", false, TIPS_DEVICE_ERROR, "cannot save its files")]

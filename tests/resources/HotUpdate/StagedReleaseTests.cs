@@ -441,6 +441,7 @@ public sealed class StagedReleaseTests : IDisposable
     [InlineData("../outside|a")]
     [InlineData(".release/list.setting.txt|a")]
     [InlineData("drop|../a")]
+    [InlineData("keep|../a")]
     [InlineData("a|b|c")]
     public void A_journal_with_a_line_out_of_its_place_is_carried_out_in_no_step(string line)
     {

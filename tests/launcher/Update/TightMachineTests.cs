@@ -38,6 +38,31 @@ public sealed class TightMachineTests
         );
     }
 
+    /// <summary>
+    /// So few descriptors that the player runs out of them as it starts: whatever then fails is told in its log,
+    /// which never fails for want of one itself.
+    /// </summary>
+    [Theory]
+    [InlineData(100)]
+    [InlineData(120)]
+    [InlineData(140)]
+    public void A_player_that_runs_out_of_descriptors_still_tells_why(int openFiles)
+    {
+        using var game = new Installation();
+        var output = new ConcurrentQueue<string>();
+        using (
+            var player = new PlayerProcess(
+                game.Settings,
+                new() { Headless = true, ExitAfter = 3 },
+                output.Enqueue,
+                openFiles: openFiles
+            )
+        )
+            Assert.True(player.WaitForExit() == 1, string.Join('\n', output));
+        Assert.Contains(output, line => line.StartsWith("[Exception]") || line.StartsWith("[Error]"));
+        Assert.DoesNotContain(output, line => line.Contains("System.ConsolePal"));
+    }
+
     private static (string Path, string Text)[] Release(string edition) =>
         [.. Enumerable.Range(0, Files).Select(index => (PathOf(index), $"{edition} {index}"))];
 

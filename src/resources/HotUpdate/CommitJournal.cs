@@ -201,10 +201,11 @@ internal sealed class CommitJournal(string folder, IReadOnlyList<JournalStep> st
     private void SetAsideAt(int index)
     {
         var (kind, at) = (Steps[index].Kind, folder + Steps[index].To);
+        // A slot may hold what a move across disks that was cut short copied.
         if (kind == JournalStepKind.DropFile && File.Exists(at))
-            File.Move(at, SlotOf(index));
+            File.Move(at, SlotOf(index), overwrite: true);
         else if (kind == JournalStepKind.ClearFolder && Directory.Exists(at) && IsEmptyFolder(at))
-            Directory.Move(at, SlotOf(index));
+            RenameOver.MoveFolder(at, SlotOf(index));
         else if (
             kind == JournalStepKind.ClearFolder && Directory.Exists(at)
             || kind == JournalStepKind.KeepFile && File.Exists(at)

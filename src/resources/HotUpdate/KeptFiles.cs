@@ -27,7 +27,7 @@ internal static class KeptFiles
         Directory.CreateDirectory(kept + "/" + Path.GetDirectoryName(path));
         var to = $"{kept}/{path}";
         if (Directory.Exists(at))
-            Directory.Move(at, to);
+            RenameOver.MoveFolder(at, to);
         else
             File.Move(at, to);
         Log.Warning(

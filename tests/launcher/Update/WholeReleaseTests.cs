@@ -193,7 +193,7 @@ public sealed class WholeReleaseTests : IDisposable
     [UnsupportedOSPlatform("windows")]
     public void A_folder_that_a_user_moved_to_another_disk_and_linked_keeps_taking_releases(string moved)
     {
-        game.Publish(("a", "one"), ("ui/b", "two"));
+        game.Publish(("a", "one"), ("ui/b", "two"), ("ui/d/e", "three"));
         using (var first = game.Start())
             first.AwaitUpdate();
         SetAside.Wait();
@@ -204,8 +204,10 @@ public sealed class WholeReleaseTests : IDisposable
         CopyFolder(at, elsewhere);
         Directory.Delete(at, recursive: true);
         Directory.CreateSymbolicLink(at, elsewhere);
+        // A file of no release in a folder that the later release turns into a file.
+        File.WriteAllText(game.UpdateFile("ui/d/mine"), "kept");
 
-        game.Publish(("a", "uno"), ("ui/b", "dos"), ("ui/c", "tres"));
+        game.Publish(("a", "uno"), ("ui/b", "dos"), ("ui/c", "tres"), ("ui/d", "cuatro"));
         using (var second = game.Start())
         {
             second.AwaitGame();
@@ -213,11 +215,18 @@ public sealed class WholeReleaseTests : IDisposable
         }
         Assert.Equal(elsewhere, new DirectoryInfo(at).LinkTarget);
         Assert.Equal(
-            ["uno", "dos", "tres"],
-            new[] { "a", "ui/b", "ui/c" }.Select(path => File.ReadAllText(game.UpdateFile(path)))
+            ["uno", "dos", "tres", "cuatro"],
+            new[] { "a", "ui/b", "ui/c", "ui/d" }.Select(path => File.ReadAllText(game.UpdateFile(path)))
         );
         Assert.Equal("tres", File.ReadAllText(Path.Combine(elsewhere, moved == "GameRes" ? "ui/c" : "c")));
-        Assert.Empty(Directory.EnumerateFileSystemEntries(game.UpdateFile(".release")));
+        var kept = Assert.Single(
+            Directory.GetFiles(game.UpdateFile(".release/kept"), "mine", SearchOption.AllDirectories)
+        );
+        Assert.Equal("kept", File.ReadAllText(kept));
+        Assert.Equal(
+            ["kept"],
+            Directory.GetFileSystemEntries(game.UpdateFile(".release")).Select(Path.GetFileName)
+        );
     }
 
     [Fact]

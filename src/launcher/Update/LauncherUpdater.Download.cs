@@ -105,7 +105,10 @@ public sealed partial class LauncherUpdater
         }
         catch (Exception exception) when (IOUtil.IsFileError(exception))
         {
-            Log.Error($"The release's stage cannot be made: {LogText.Escaped(exception.Message)}");
+            WriteFailure.Tell(
+                $"The release's stage cannot be made: {LogText.Escaped(exception.Message)}",
+                exception
+            );
             Ask(
                 LauncherAlert.Type.TIPS_DEVICE_ERROR,
                 confirmed: () => Download(list, cache, server, release)

@@ -86,7 +86,10 @@ internal sealed class StageRecord(string path) : IDisposable
         }
         catch (Exception exception) when (IOUtil.IsFileError(exception))
         {
-            Log.Error($"A checked file cannot be recorded: {LogText.Escaped(exception.Message)}");
+            WriteFailure.Tell(
+                $"A checked file cannot be recorded: {LogText.Escaped(exception.Message)}",
+                exception
+            );
             return false;
         }
         var listed = ListLine.Parse(line).Path;

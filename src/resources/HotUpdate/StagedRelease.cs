@@ -192,7 +192,10 @@ internal sealed class StagedRelease : IDisposable
         }
         catch (Exception exception) when (IOUtil.IsFileError(exception))
         {
-            Log.Error("The release cannot be put in its place: " + LogText.Escaped(exception.Message));
+            WriteFailure.Tell(
+                "The release cannot be put in its place: " + LogText.Escaped(exception.Message),
+                exception
+            );
             return CommitResult.NotBegun;
         }
     }
@@ -211,7 +214,10 @@ internal sealed class StagedRelease : IDisposable
             }
             catch (Exception exception) when (IOUtil.IsFileError(exception))
             {
-                Log.Error("The release cannot be put in its place: " + LogText.Escaped(exception.Message));
+                WriteFailure.Tell(
+                    "The release cannot be put in its place: " + LogText.Escaped(exception.Message),
+                    exception
+                );
                 return DiskFull.Is(exception) ? new(CommitOutcome.NoRoom, plan.Room) : CommitResult.NotBegun;
             }
         }
@@ -224,7 +230,10 @@ internal sealed class StagedRelease : IDisposable
         catch (Exception exception) when (IOUtil.IsFileError(exception))
         {
             // Decided, but not in place: it stays decided, for a retry or the next start to finish.
-            Log.Error("The release is not yet in its place: " + LogText.Escaped(exception.Message));
+            WriteFailure.Tell(
+                "The release is not yet in its place: " + LogText.Escaped(exception.Message),
+                exception
+            );
             if (DiskFull.Is(exception))
                 return CommitResult.Unfinished with { Room = plan.Room };
         }

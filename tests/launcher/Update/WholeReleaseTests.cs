@@ -291,11 +291,18 @@ public sealed class WholeReleaseTests : IDisposable
         Assert.Matches(@"needs 0\.\d\dKB of free space", full.content.Text);
         Assert.DoesNotContain("0.00KB", full.content.Text);
         Assert.False(File.Exists(game.UpdateFile("a")));
+        // The device's state, which the player is told of, is no crash.
+        Assert.Empty(start.Log.Errors);
+        Assert.Empty(start.CrashReports);
 
         File.Delete(copy);
         start.Click(full.confirmBtn);
         start.AwaitUpdate();
         Assert.Equal("two", File.ReadAllText(game.UpdateFile("ui/b")));
+
+        // A crash still has its report.
+        Log.Exception(new InvalidOperationException("A real crash."));
+        Assert.Contains("A real crash.", Assert.Single(start.CrashReports));
     }
 
     /// <summary>Makes the commit's step of that number, counted from the first write, fail as a disk would.</summary>

@@ -46,7 +46,7 @@ internal sealed class CrashFolder(string path)
         try
         {
             File.WriteAllText(unfinished, JsonSerializer.Serialize(report, Format));
-            File.Move(unfinished, file);
+            File.Move(unfinished, file, overwrite: true);
         }
         catch
         {

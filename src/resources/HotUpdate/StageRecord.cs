@@ -29,8 +29,9 @@ internal sealed class StageRecord(string path) : IDisposable
     /// <summary>
     /// Checks again whether each file was recorded as checked and still is what was checked: its SHA-256 where one
     /// is given, else its xxHash64, and its size. The files are read on a pool thread; the callback gets on the main
-    /// thread whether each holds, in their order. One that does not is forgotten and removed, to be downloaded
-    /// afresh. Nothing is called back once <see cref="StageCheck.Stop"/> has stopped the check.
+    /// thread whether each holds, in their order, or at once where the record has none of them. One that does not
+    /// hold is forgotten and removed, to be downloaded afresh. Nothing is called back once
+    /// <see cref="StageCheck.Stop"/> has stopped the check.
     /// </summary>
     /// <param name="files">
     /// Each file's line, where it waits, and what a signed release gives it (null where the list is not signed).
@@ -45,6 +46,13 @@ internal sealed class StageRecord(string path) : IDisposable
         var recorded = files
             .Select((file, i) => lines.GetValueOrDefault(listed[i].Path) == file.Line)
             .ToArray();
+        // Without a stage to take up, as at most starts, there is nothing to read and the answer comes at once.
+        if (!recorded.Contains(true))
+        {
+            done(new bool[files.Count]);
+            return;
+        }
+
         StageCheck.Run(
             stop =>
             {

@@ -77,7 +77,7 @@ internal sealed class StagedRelease : IDisposable
     /// Takes up what an earlier run staged and checked of the files: each counts once its bytes are checked again,
     /// by the SHA-256 that a signed release gives it, else by its xxHash64. They are read on a pool thread, since a
     /// release has thousands; a staged file that is no longer what was checked is removed. The callback gets on the
-    /// main thread the files that are still to be downloaded, in their order.
+    /// main thread the files that are still to be downloaded, in their order: at once where none of them is staged.
     /// </summary>
     public void TakeUp(
         IReadOnlyList<WebDownloadQueue.DownloadInfo> files,

@@ -124,11 +124,23 @@ public sealed class WholeReleaseTests : IDisposable
                     "many/7.0.partial is no longer the file that was checked, so it is downloaded again."
                 )
         );
+        // The start's steps are those of any start, in their order.
+        string[] Steps() => [.. game.Services.Reports.Reports.Skip(reports).Select(report => report.Step)];
+        third.Engine.StepUntil(() => Steps().Contains("ON_UPDATE_FINISH"));
         Assert.Equal(
-            ["ON_RUN_UPDATER", "ON_UPDATE_FINISH"],
-            game.Services.Reports.Reports.Skip(reports)
-                .Select(report => report.Step)
-                .Where(step => step is "ON_RUN_UPDATER" or "ON_UPDATE_FINISH" || step.StartsWith("ON_SHOW"))
+            [
+                "ON_ZORPA_AWAKE",
+                "ON_BUNDLE_SYSTEM_OK",
+                "ON_APP_SETTING_OK",
+                "ON_SDK_INIT_SUCCESSED",
+                "ON_APP_INITIALIZED",
+                "ON_FONT_LOAD_SYCCESSED",
+                "ON_SDK_INIT_COMPLETED",
+                "ON_LOAD_FIRST_UI_OK",
+                "ON_RUN_UPDATER",
+                "ON_UPDATE_FINISH",
+            ],
+            Steps().Where(step => !step.StartsWith("ON_UPDATE_DOWNLOAD_"))
         );
         Assert.All(files, file => Assert.Equal(file.Text, File.ReadAllText(game.UpdateFile(file.Path))));
     }

@@ -108,8 +108,9 @@ public static class WebHelper
         var accept = terms.Check;
         if (call.FailedToWrite)
         {
-            Log.Error(
-                $"The download of {LogText.Escaped(call.Url)} cannot be written: {LogText.Escaped(call.Error)}"
+            WriteFailure.Tell(
+                $"The download of {LogText.Escaped(call.Url)} cannot be written: {LogText.Escaped(call.Error)}",
+                call.OutOfSpace
             );
             return call.OutOfSpace ? DownloadOutcome.NoSpace : DownloadOutcome.NotWritten;
         }

@@ -36,7 +36,10 @@ public static partial class ResourceManager
         }
         catch (Exception exception) when (IOUtil.IsFileError(exception))
         {
-            Log.Error($"A downloaded file cannot be registered: {LogText.Escaped(exception.Message)}");
+            WriteFailure.Tell(
+                $"A downloaded file cannot be registered: {LogText.Escaped(exception.Message)}",
+                exception
+            );
             return false;
         }
     }
@@ -89,9 +92,10 @@ public static partial class ResourceManager
         }
         catch (Exception exception) when (IOUtil.IsFileError(exception))
         {
-            Log.Error(
+            WriteFailure.Tell(
                 "The release whose commit was cut short cannot be put in its place yet: "
-                    + LogText.Escaped(exception.Message)
+                    + LogText.Escaped(exception.Message),
+                exception
             );
             CommitPending = true;
             return false;

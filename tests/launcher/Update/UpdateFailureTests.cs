@@ -263,10 +263,16 @@ public sealed class UpdateFailureTests : IDisposable
         Assert.Contains(text, alert.content.Text);
         Assert.DoesNotContain("{0}", alert.content.Text);
         var name = place == "list" ? "list.setting.txt" : "ui/bad";
+        // A full disk is the device's state, told to the player, and no crash: it makes no crash report.
         Assert.Contains(
-            start.Log.Errors,
+            how == "full" ? start.Log.Warnings : start.Log.Errors,
             line => line.Contains($"{name} cannot be written: ") && line.Contains(blocker)
         );
+        if (how == "full")
+        {
+            Assert.Empty(start.Log.Errors);
+            Assert.Empty(start.CrashReports);
+        }
 
         if (Directory.Exists(blocker))
             Directory.Delete(blocker);

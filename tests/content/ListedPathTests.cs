@@ -17,6 +17,17 @@ public sealed class ListedPathTests
         Assert.Contains($"\"{LogText.Escaped(path)}\" {reason}", made.Message);
     }
 
+    [Theory]
+    [InlineData("ui/a|b.bytes", "holds a \"|\"")]
+    [InlineData(" ui/a.bytes", "begins or ends with white space")]
+    [InlineData("ui/a.bytes\u00A0", "begins or ends with white space")]
+    public void A_path_that_a_list_line_cannot_carry_is_not_built(string path, string reason)
+    {
+        // The player reads a line's fields apart at "|" and trims them, so it never meets such a path.
+        var built = Assert.Throws<ContentException>(() => new ContentSet([new LooseFile(path, [1])]).Build());
+        Assert.Contains($"\"{path}\" {reason}", built.Message);
+    }
+
     [Fact]
     public void Two_paths_that_differ_only_in_case_are_not_built()
     {

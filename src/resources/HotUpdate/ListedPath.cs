@@ -25,9 +25,10 @@ internal static class ListedPath
 
     /// <summary>The rule in a sentence, for the messages that refuse a path.</summary>
     public static readonly string Rule =
-        "a listed path has \"/\" alone between its names, no \"\\\", no control character, no empty, \".\" or \"..\" "
-        + $"name, no \"/\" at its start, names of at most {LongestName} bytes of UTF-8 in at most {LongestPath} "
-        + "bytes, and no other path of the release in another letter case";
+        "a listed path has \"/\" alone between its names and none at its start; no \"\\\", \"|\" or control "
+        + "character; no white space at either end; no empty, \".\" or \"..\" name; names of at most "
+        + $"{LongestName} bytes of UTF-8 in at most {LongestPath} bytes; no first name that the update folder keeps "
+        + "for itself; and no other path of the release in another letter case";
 
     /// <summary>Why the path may not be listed, as a clause after it; null when it may.</summary>
     public static string? Refusal(string path)
@@ -38,6 +39,11 @@ internal static class ListedPath
             return "holds a \"\\\"";
         if (path.Any(char.IsControl))
             return "holds a control character";
+        // What a list line cannot carry: the player reads its fields apart at "|", and trims them.
+        if (path.Contains('|'))
+            return "holds a \"|\", which parts the fields of a list line";
+        if (char.IsWhiteSpace(path[0]) || char.IsWhiteSpace(path[^1]))
+            return "begins or ends with white space, which a list line's field loses";
         if (path[0] == '/')
             return "begins with \"/\"";
 

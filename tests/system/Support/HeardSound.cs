@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using System.Text.RegularExpressions;
 
 namespace Marchline.SystemTests;
 
@@ -10,13 +11,17 @@ internal sealed class HeardSound(string file)
 {
     private const int BytesPerSecond = 48_000 * 2 * sizeof(float);
 
-    /// <summary>The environment that makes a player play into the file.</summary>
+    /// <summary>
+    /// The environment that makes a player play into the file: the variables that docs/content.md sets before
+    /// ./run.sh, with the test's file in place of the one it names.
+    /// </summary>
     public IReadOnlyDictionary<string, string> Environment { get; } =
-        new Dictionary<string, string>
-        {
-            ["SDL_AUDIO_DRIVER"] = "disk",
-            ["SDL_AUDIO_DISK_OUTPUT_FILE"] = file,
-        };
+        Regex
+            .Match(File.ReadAllText(Documents.Path("docs/content.md")), @"(?m)^    ((?:\w+=\S+ )+)\./run\.sh")
+            .Groups[1]
+            .Value.Split(' ', StringSplitOptions.RemoveEmptyEntries)
+            .Select(setting => setting.Split('=', 2))
+            .ToDictionary(setting => setting[0], setting => setting[1].EndsWith(".raw") ? file : setting[1]);
 
     /// <summary>Until the last second heard holds a sample above a hundredth of full scale.</summary>
     public void AwaitSound(string what) =>

@@ -281,6 +281,51 @@ public sealed class UpdateFailureTests : IDisposable
         Assert.Equal(confirm, File.Exists(game.UpdateFile("ui/bad")));
     }
 
+    [Theory]
+    [InlineData("3355/2173", 503, "Service Unavailable")]
+    [InlineData("list.setting.txt", 403, "Forbidden")]
+    [InlineData("release.manifest", 403, "Forbidden")]
+    [InlineData("a", 500, "Internal Server Error")]
+    public void An_error_status_is_told_in_the_default_log_on_one_line_with_its_address(
+        string refused,
+        int status,
+        string reason
+    )
+    {
+        var folder = game.Publish(("a", "one"));
+        using var cdn = new WebEndpoint(app =>
+            app.Run(async context =>
+            {
+                var path = context.Request.Path.Value!.TrimStart('/');
+                if (path == refused || !File.Exists(Path.Combine(folder, path)))
+                {
+                    context.Response.StatusCode = path == refused ? status : 404;
+                    return;
+                }
+                var bytes = File.ReadAllBytes(Path.Combine(folder, path));
+                context.Response.ContentLength = bytes.Length;
+                await context.Response.Body.WriteAsync(bytes);
+            })
+        );
+        var version = $"https://{game.Services.Versions.Host}/3355/2173";
+        game.Services.Versions.Document =
+            refused == "3355/2173"
+                ? null
+                : $$"""{ "cdnList": [{ "version": "1.0.0", "cdn1": "{{cdn.Url}}" }] }""";
+        using var start = game.Start();
+        start.AwaitView<LauncherAlert>();
+
+        var url = refused == "3355/2173" ? version : $"{cdn.Url}/{refused}";
+        Assert.Equal(
+            [$"GET {url} failed with HTTP status {status} (HTTP/1.1 {status} {reason})."],
+            start.Log.Warnings.Where(line => line.StartsWith("GET ", StringComparison.Ordinal))
+        );
+        // The lines that were there before stay.
+        Assert.Contains($"Download Failed (HTTP/1.1 {status} {reason}) \n{url}", start.Log.Infos);
+        if (refused != "3355/2173")
+            Assert.Contains("Download Failed:" + (refused == "a" ? "a" : "/" + refused), start.Log.Errors);
+    }
+
     [Fact]
     public void A_list_that_comes_compressed_unasked_is_refused_by_its_coding()
     {

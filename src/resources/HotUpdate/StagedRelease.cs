@@ -79,12 +79,23 @@ internal sealed class StagedRelease : IDisposable
     public string TargetOf(string path) => $"{Root}{Id}/{path}";
 
     /// <summary>
-    /// Whether the line's file is staged and checked already, as it is now: its SHA-256 where one is given, else its
-    /// xxHash64. A staged file that is no longer what was checked is removed, to be downloaded afresh.
+    /// Takes up what an earlier run staged and checked of the files: each counts once its bytes are checked again,
+    /// by the SHA-256 that a signed release gives it, else by its xxHash64. They are read on a pool thread, since a
+    /// release has thousands; a staged file that is no longer what was checked is removed. The callback gets on the
+    /// main thread the files that are still to be downloaded, in their order: at once where none of them is staged.
     /// </summary>
-    /// <param name="sha256">What a signed release gives the file; null where the list is not signed.</param>
-    public bool Holds(string line, byte[]? sha256 = null) =>
-        record.Holds(line, StagedFile.FirstPath(TargetOf(ListLine.Parse(line).Path)), sha256);
+    public void TakeUp(
+        IReadOnlyList<WebDownloadQueue.DownloadInfo> files,
+        CallBack<List<WebDownloadQueue.DownloadInfo>> toDownload
+    ) =>
+        record.CheckAgain(
+            [
+                .. files.Select(info =>
+                    (info.FullInfo, StagedFile.FirstPath(TargetOf(info.Path)), info.Sha256)
+                ),
+            ],
+            holds => toDownload([.. files.Where((_, i) => !holds[i])])
+        );
 
     /// <summary>The full paths of the targets whose checked files wait in the stage.</summary>
     public IEnumerable<string> CheckedTargets =>
@@ -186,7 +197,10 @@ internal sealed class StagedRelease : IDisposable
         }
         catch (Exception exception) when (IOUtil.IsFileError(exception))
         {
-            Log.Error("The release cannot be put in its place: " + LogText.Escaped(exception.Message));
+            WriteFailure.Tell(
+                "The release cannot be put in its place: " + LogText.Escaped(exception.Message),
+                exception
+            );
             return CommitResult.NotBegun;
         }
     }
@@ -205,7 +219,10 @@ internal sealed class StagedRelease : IDisposable
             }
             catch (Exception exception) when (IOUtil.IsFileError(exception))
             {
-                Log.Error("The release cannot be put in its place: " + LogText.Escaped(exception.Message));
+                WriteFailure.Tell(
+                    "The release cannot be put in its place: " + LogText.Escaped(exception.Message),
+                    exception
+                );
                 return DiskFull.Is(exception) ? new(CommitOutcome.NoRoom, plan.Room) : CommitResult.NotBegun;
             }
         }
@@ -218,7 +235,10 @@ internal sealed class StagedRelease : IDisposable
         catch (Exception exception) when (IOUtil.IsFileError(exception))
         {
             // Decided, but not in place: it stays decided, for a retry or the next start to finish.
-            Log.Error("The release is not yet in its place: " + LogText.Escaped(exception.Message));
+            WriteFailure.Tell(
+                "The release is not yet in its place: " + LogText.Escaped(exception.Message),
+                exception
+            );
             if (DiskFull.Is(exception))
                 return CommitResult.Unfinished with { Room = plan.Room };
         }

@@ -265,10 +265,16 @@ public sealed class UpdateFailureTests : IDisposable
         Assert.Contains(text, alert.content.Text);
         Assert.DoesNotContain("{0}", alert.content.Text);
         var name = place == "list" ? "list.setting.txt" : "ui/bad";
+        // A full disk is the device's state, told to the player, and no crash: it makes no crash report.
         Assert.Contains(
-            start.Log.Errors,
+            how == "full" ? start.Log.Warnings : start.Log.Errors,
             line => line.Contains($"{name} cannot be written: ") && line.Contains(blocker)
         );
+        if (how == "full")
+        {
+            Assert.Empty(start.Log.Errors);
+            Assert.Empty(start.CrashReports);
+        }
 
         locked?.Dispose();
         if (Directory.Exists(blocker))
@@ -276,6 +282,51 @@ public sealed class UpdateFailureTests : IDisposable
         File.Delete(blocker);
         Answer(start, alert, confirm, goesOn: confirm);
         Assert.Equal(confirm, File.Exists(game.UpdateFile("ui/bad")));
+    }
+
+    [Theory]
+    [InlineData("3355/2173", 503, "Service Unavailable")]
+    [InlineData("list.setting.txt", 403, "Forbidden")]
+    [InlineData("release.manifest", 403, "Forbidden")]
+    [InlineData("a", 500, "Internal Server Error")]
+    public void An_error_status_is_told_in_the_default_log_on_one_line_with_its_address(
+        string refused,
+        int status,
+        string reason
+    )
+    {
+        var folder = game.Publish(("a", "one"));
+        using var cdn = new WebEndpoint(app =>
+            app.Run(async context =>
+            {
+                var path = context.Request.Path.Value!.TrimStart('/');
+                if (path == refused || !File.Exists(Path.Combine(folder, path)))
+                {
+                    context.Response.StatusCode = path == refused ? status : 404;
+                    return;
+                }
+                var bytes = File.ReadAllBytes(Path.Combine(folder, path));
+                context.Response.ContentLength = bytes.Length;
+                await context.Response.Body.WriteAsync(bytes);
+            })
+        );
+        var version = $"https://{game.Services.Versions.Host}/3355/2173";
+        game.Services.Versions.Document =
+            refused == "3355/2173"
+                ? null
+                : $$"""{ "cdnList": [{ "version": "1.0.0", "cdn1": "{{cdn.Url}}" }] }""";
+        using var start = game.Start();
+        start.AwaitView<LauncherAlert>();
+
+        var url = refused == "3355/2173" ? version : $"{cdn.Url}/{refused}";
+        Assert.Equal(
+            [$"GET {url} failed with HTTP status {status} (HTTP/1.1 {status} {reason})."],
+            start.Log.Warnings.Where(line => line.StartsWith("GET ", StringComparison.Ordinal))
+        );
+        // The lines that were there before stay.
+        Assert.Contains($"Download Failed (HTTP/1.1 {status} {reason}) \n{url}", start.Log.Infos);
+        if (refused != "3355/2173")
+            Assert.Contains("Download Failed:" + (refused == "a" ? "a" : "/" + refused), start.Log.Errors);
     }
 
     [Fact]

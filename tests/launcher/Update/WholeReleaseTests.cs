@@ -13,6 +13,7 @@ public sealed class WholeReleaseTests : IDisposable
     public void Dispose()
     {
         CommitJournal.AfterStep = null;
+        StageCheck.BeforeFile = null;
         game.Dispose();
     }
 
@@ -53,6 +54,95 @@ public sealed class WholeReleaseTests : IDisposable
             new[] { "a", "ui/b", "ui/c" }.Select(path => File.ReadAllText(game.UpdateFile(path)))
         );
         Assert.False(Directory.EnumerateFileSystemEntries(game.UpdateFile(".release")).Any());
+    }
+
+    [Theory]
+    [MemberData(nameof(Keys))]
+    public void A_stage_taken_up_is_checked_off_the_main_thread_while_the_frames_go_on(bool keyed)
+    {
+        if (!keyed)
+            game.Settings = game.Settings with { ReleaseKey = null };
+        game.Publish(("a", "one"));
+        using (var first = game.Start())
+            first.AwaitUpdate();
+
+        // The CDN serves one file of a large release damaged, so the rest waits in the stage for a later start.
+        (string Path, string Text)[] files =
+        [
+            ("a", "uno"),
+            .. Enumerable.Range(0, 100).Select(i => ($"many/{i}", $"file {i}")),
+        ];
+        var later = game.Publish(files);
+        File.WriteAllText(Path.Combine(later, "many/0"), "damaged");
+        using (var second = game.Start())
+            second.Click(second.AwaitAlert(TIPS_NETWORK_ERROR).cancelBtn);
+        File.WriteAllText(Path.Combine(later, "many/0"), "file 0");
+        // A staged file changed since it was checked, keeping its size.
+        File.WriteAllText(game.StagedFile(later, "many/7"), "file X");
+
+        var (mainThread, checkedOnMain) = (Environment.CurrentManagedThreadId, false);
+        using var entered = new ManualResetEventSlim();
+        using var released = new ManualResetEventSlim();
+        StageCheck.BeforeFile = () =>
+        {
+            // Held on the main thread, the frames would stop with it: the test would never get to step them.
+            if (Environment.CurrentManagedThreadId == mainThread)
+            {
+                checkedOnMain = true;
+                return;
+            }
+            entered.Set();
+            released.Wait(TimeSpan.FromSeconds(60));
+        };
+        var reports = game.Services.Reports.Reports.Count;
+        using var third = game.Start();
+        int requests;
+        try
+        {
+            third.Engine.StepUntil(() => entered.IsSet || checkedOnMain);
+            Assert.False(checkedOnMain);
+
+            // The frames go on while the check is held, and the launcher waits for it before anything else.
+            (var frame, requests) = (Time.Frame, game.Services.Cdn.Requests.Count);
+            third.Engine.Step(30);
+            Assert.Equal(frame + 30, Time.Frame);
+            Assert.Equal(requests, game.Services.Cdn.Requests.Count);
+            Assert.DoesNotContain(third.Log.Infos, line => line.StartsWith("totalBytes:"));
+        }
+        finally
+        {
+            released.Set();
+        }
+        third.AwaitUpdate();
+        // Only the mended file and the changed one are fetched, and counted.
+        Assert.Equal(["many/0", "many/7"], game.Services.Cdn.Requests.Skip(requests).Order());
+        Assert.Contains("totalBytes:12", third.Log.Infos);
+        Assert.Contains(
+            third.Log.Warnings,
+            line =>
+                line.EndsWith(
+                    "many/7.0.partial is no longer the file that was checked, so it is downloaded again."
+                )
+        );
+        // The start's steps are those of any start, in their order.
+        string[] Steps() => [.. game.Services.Reports.Reports.Skip(reports).Select(report => report.Step)];
+        third.Engine.StepUntil(() => Steps().Contains("ON_UPDATE_FINISH"));
+        Assert.Equal(
+            [
+                "ON_ZORPA_AWAKE",
+                "ON_BUNDLE_SYSTEM_OK",
+                "ON_APP_SETTING_OK",
+                "ON_SDK_INIT_SUCCESSED",
+                "ON_APP_INITIALIZED",
+                "ON_FONT_LOAD_SYCCESSED",
+                "ON_SDK_INIT_COMPLETED",
+                "ON_LOAD_FIRST_UI_OK",
+                "ON_RUN_UPDATER",
+                "ON_UPDATE_FINISH",
+            ],
+            Steps().Where(step => !step.StartsWith("ON_UPDATE_DOWNLOAD_"))
+        );
+        Assert.All(files, file => Assert.Equal(file.Text, File.ReadAllText(game.UpdateFile(file.Path))));
     }
 
     /// <param name="retry">Whether the player retries in the run whose commit failed, or quits and starts again.</param>
@@ -246,11 +336,18 @@ public sealed class WholeReleaseTests : IDisposable
         Assert.Matches(@"needs 0\.\d\dKB of free space", full.content.Text);
         Assert.DoesNotContain("0.00KB", full.content.Text);
         Assert.False(File.Exists(game.UpdateFile("a")));
+        // The device's state, which the player is told of, is no crash.
+        Assert.Empty(start.Log.Errors);
+        Assert.Empty(start.CrashReports);
 
         File.Delete(copy);
         start.Click(full.confirmBtn);
         start.AwaitUpdate();
         Assert.Equal("two", File.ReadAllText(game.UpdateFile("ui/b")));
+
+        // A crash still has its report.
+        Log.Exception(new InvalidOperationException("A real crash."));
+        Assert.Contains("A real crash.", Assert.Single(start.CrashReports));
     }
 
     /// <summary>Makes the commit's step of that number, counted from the first write, fail as a disk would.</summary>

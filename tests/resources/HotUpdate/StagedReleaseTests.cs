@@ -40,6 +40,7 @@ public sealed class StagedReleaseTests : IDisposable
     public void Dispose()
     {
         CommitJournal.AfterStep = null;
+        StageCheck.BeforeFile = null;
         engine.Dispose();
     }
 
@@ -108,7 +109,7 @@ public sealed class StagedReleaseTests : IDisposable
             {
                 // Undecided, the commit is dropped and its stage stays, to be taken up and committed again.
                 using var again = StagedRelease.Open(ListOf(Later));
-                Assert.All(Later.Where(IsChanged), file => Assert.True(again.Holds(LineOf(file))));
+                Assert.All(Holds(again, Later.Where(IsChanged)), Assert.True);
             }
             Assert.Equal(ended[^1] == "later", ResourceManager.SignedSha256Of("ui/new/c") is not null);
         }
@@ -121,19 +122,52 @@ public sealed class StagedReleaseTests : IDisposable
     }
 
     [Fact]
+    public void A_check_stopped_by_a_quit_answers_nothing_and_leaves_the_stage_to_the_next_start()
+    {
+        Start(engine.Folder.At("update/"));
+        Stage(Later).Dispose();
+        using var entered = new ManualResetEventSlim();
+        using var released = new ManualResetEventSlim();
+        StageCheck.BeforeFile = () =>
+        {
+            entered.Set();
+            released.Wait(TimeSpan.FromSeconds(60));
+        };
+        using (var stage = StagedRelease.Open(ListOf(Later)))
+        {
+            var answered = false;
+            stage.TakeUp(
+                [.. Later.Select(file => new WebDownloadQueue.DownloadInfo(LineOf(file)))],
+                _ => answered = true
+            );
+            Assert.True(entered.Wait(TimeSpan.FromSeconds(60)));
+            // Stopped while it reads its first file; a quit then waits for it.
+            _ = StageCheck.Stop();
+            released.Set();
+            Restart();
+            engine.Step(5);
+            Assert.False(answered);
+        }
+        StageCheck.BeforeFile = null;
+
+        using var next = StagedRelease.Open(ListOf(Later));
+        Assert.All(Holds(next, Later.Where(IsChanged)), Assert.True);
+    }
+
+    [Fact]
     public void A_stage_of_another_release_is_removed_and_one_of_the_same_is_taken_up()
     {
         Start(engine.Folder.At("update/"));
         Stage(Later).Dispose();
         using (var same = StagedRelease.Open(ListOf(Later)))
-            Assert.All(Later.Where(IsChanged), file => Assert.True(same.Holds(LineOf(file))));
+            Assert.All(Holds(same, Later.Where(IsChanged)), Assert.True);
 
         // Nothing of the other is staged yet, and nothing of the earlier is left.
         using var other = StagedRelease.Open(ListOf(Earlier));
         Assert.Empty(Directory.GetFileSystemEntries(ResourceManager.UPDATE_PATH + ".release"));
-        Assert.DoesNotContain(Earlier, file => other.Holds(LineOf(file)));
+        Assert.All(Holds(other, Earlier), Assert.False);
         using var later = StagedRelease.Open(ListOf(Later));
-        Assert.DoesNotContain(Later, file => later.Holds(LineOf(file)));
+        Assert.All(Holds(later, Later), Assert.False);
     }
 
     [Fact]
@@ -153,13 +187,10 @@ public sealed class StagedReleaseTests : IDisposable
 
         using var stage = StagedRelease.Open(ListOf(Later));
         var sha256 = DigestsOf(Later);
-        Assert.Equal(
-            [true, false, true, false, true],
-            Later.Select(file => stage.Holds(LineOf(file), sha256[file.Path]))
-        );
+        Assert.Equal([true, false, true, false, true], Holds(stage, Later, sha256));
         Assert.False(File.Exists(StagedFile.FirstPath(stage.TargetOf("ui/d"))));
         // With a key the SHA-256 decides: a staged file whose line matches still fails another digest.
-        Assert.False(stage.Holds(LineOf(Later[0]), SHA256.HashData(Noise(1))));
+        Assert.Equal([false], Holds(stage, [Later[0]], new() { ["a"] = SHA256.HashData(Noise(1)) }));
 
         // What is not checked again is not committed, and neither is the line that the list lacks.
         Assert.True(stage.TryCommit(null));
@@ -513,6 +544,27 @@ public sealed class StagedReleaseTests : IDisposable
             Assert.True(stage.TryRecord(LineOf(file)));
         }
         return stage;
+    }
+
+    /// <summary>Which of the files the stage takes up, once it has checked them again off the main thread.</summary>
+    /// <param name="sha256">What a signed release gives each file; null where the list is not signed.</param>
+    private bool[] Holds(
+        StagedRelease stage,
+        IEnumerable<(string Path, byte[] Bytes)> files,
+        Dictionary<string, byte[]>? sha256 = null
+    )
+    {
+        WebDownloadQueue.DownloadInfo[] wanted =
+        [
+            .. files.Select(file => new WebDownloadQueue.DownloadInfo(LineOf(file))
+            {
+                Sha256 = sha256?[file.Path],
+            }),
+        ];
+        var toDownload = engine.Answer<List<WebDownloadQueue.DownloadInfo>>(done =>
+            stage.TakeUp(wanted, done)
+        );
+        return [.. wanted.Select(info => !toDownload.Contains(info))];
     }
 
     private static void AssertStagesFreed()

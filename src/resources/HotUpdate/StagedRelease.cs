@@ -63,7 +63,12 @@ internal sealed class StagedRelease : IDisposable
             foreach (var entry in Directory.EnumerateFileSystemEntries(root))
             {
                 var name = Path.GetFileName(entry);
-                if (name != id && name != id + RecordExtension && !SetAside.IsFreed(name))
+                if (
+                    name != id
+                    && name != id + RecordExtension
+                    && !SetAside.IsFreed(name)
+                    && !KeptFiles.IsKept(name)
+                )
                     Remove(entry);
             }
         }

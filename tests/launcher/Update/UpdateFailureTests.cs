@@ -1,4 +1,5 @@
 using System.IO.Compression;
+using System.Runtime.Versioning;
 using System.Text;
 using Marchline.Services;
 using Microsoft.AspNetCore.Builder;
@@ -217,7 +218,7 @@ public sealed class UpdateFailureTests : IDisposable
     }
 
     /// <param name="place">Where the write fails: "list" for the server's list, "file" for a file it names.</param>
-    /// <param name="how">"blocked" by a file or folder in the way, as a locked folder would be, or the device "full".</param>
+    /// <param name="how">"blocked" by a folder in the way of the list, or a locked folder where the file goes, or the device "full".</param>
     [Theory]
     [InlineData("file", "blocked", true, TIPS_DEVICE_ERROR, "cannot save its files")]
     [InlineData("file", "blocked", false, TIPS_DEVICE_ERROR, "cannot save its files")]
@@ -225,6 +226,7 @@ public sealed class UpdateFailureTests : IDisposable
     [InlineData("file", "full", false, TIPS_DEVICE_NO_SPACE, "needs 0.00KB of free space")]
     [InlineData("list", "blocked", true, TIPS_DEVICE_ERROR, "cannot save its files")]
     [InlineData("list", "full", true, TIPS_DEVICE_ERROR, "cannot save its files")]
+    [UnsupportedOSPlatform("windows")]
     public void What_cannot_be_written_is_told_by_its_cause_and_fetched_again_or_it_quits(
         string place,
         string how,
@@ -247,16 +249,16 @@ public sealed class UpdateFailureTests : IDisposable
         {
             staged = game.StagedFile(game.Publish(("good", "one"), ("ui/bad", "two")), "ui/bad");
         }
-        // A file where the folder must go fails the write as a locked folder would; the staged file made a link to
-        // a device that is always full fails it as a full disk does.
+        // A folder where the list must go fails its write as a locked folder would, and a locked folder where the
+        // file must go fails its commit; the staged file made a link to a device that is always full fails it as a
+        // full disk does.
         var blocker = how == "blocked" ? (place == "list" ? staged : game.UpdateFile("ui")) : staged;
         Directory.CreateDirectory(Path.GetDirectoryName(blocker)!);
         if (how == "full")
             File.CreateSymbolicLink(blocker, "/dev/full");
-        else if (place == "list")
-            Directory.CreateDirectory(blocker);
         else
-            File.WriteAllText(blocker, "in the way");
+            Directory.CreateDirectory(blocker);
+        using var locked = how == "blocked" && place == "file" ? new TargetLock(blocker) : null;
         using var start = game.Start();
 
         var alert = start.AwaitAlert(shown);
@@ -274,6 +276,7 @@ public sealed class UpdateFailureTests : IDisposable
             Assert.Empty(start.CrashReports);
         }
 
+        locked?.Dispose();
         if (Directory.Exists(blocker))
             Directory.Delete(blocker);
         File.Delete(blocker);

@@ -199,34 +199,24 @@ public sealed class WholeReleaseTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Keys))]
-    public void A_folder_in_the_way_with_a_file_of_no_release_stops_the_commit_before_it_is_begun(bool keyed)
+    public void A_folder_in_the_way_with_a_file_of_no_release_is_kept_and_the_update_goes_through(bool keyed)
     {
         if (!keyed)
             game.Settings = game.Settings with { ReleaseKey = null };
         game.Publish(("a", "one"), ("ui/b", "two"));
         using (var first = game.Start())
             first.AwaitUpdate();
-        var before = InPlace();
 
         // A folder of the earlier release that becomes a file of the later one, holding a file of no release's.
         game.Publish(("a", "uno"), ("ui", "dos"));
         File.WriteAllText(game.UpdateFile("ui/mine"), "kept");
         using (var second = game.Start())
         {
-            second.Click(second.AwaitAlert(TIPS_DEVICE_ERROR).cancelBtn);
-            Assert.Contains(
-                second.Log.Errors,
-                line => line.Contains("ui cannot be written: ") && line.Contains("ui/mine")
-            );
+            second.AwaitGame();
+            var told = Assert.Single(second.Log.Warnings, line => line.Contains("is no release's"));
+            var kept = told[(told.LastIndexOf(" kept in ") + " kept in ".Length)..^1];
+            Assert.Equal("kept", File.ReadAllText(Path.Combine(kept, "mine")));
         }
-        Assert.Equal(
-            before.Append(new("ui/mine", "kept")).OrderBy(file => file.Key),
-            InPlace().OrderBy(file => file.Key)
-        );
-
-        File.Delete(game.UpdateFile("ui/mine"));
-        using (var third = game.Start())
-            third.AwaitUpdate();
         Assert.Equal(
             ["uno", "dos"],
             new[] { "a", "ui" }.Select(path => File.ReadAllText(game.UpdateFile(path)))
@@ -259,9 +249,9 @@ public sealed class WholeReleaseTests : IDisposable
         {
             var alert = second.AwaitAlert(TIPS_DEVICE_ERROR);
             Assert.False(second.IsUpdated);
-            // A file whose permissions forbid writing is seen before the decision; one that only the file system
-            // holds fast is found by the rename that fails once the commit is decided.
-            if (locked == "ui" || !locking.Immutable)
+            // A folder that may not be written is seen before the decision; a file that the file system holds fast
+            // is found by the rename that fails once the commit is decided.
+            if (locked == "ui")
             {
                 Assert.Contains(second.Log.Errors, line => line.Contains("ui/b cannot be written: "));
                 Assert.Equal(before, InPlace());
@@ -283,6 +273,49 @@ public sealed class WholeReleaseTests : IDisposable
         Assert.Equal(
             ["uno", "dos"],
             new[] { "a", "ui/b" }.Select(path => File.ReadAllText(game.UpdateFile(path)))
+        );
+    }
+
+    /// <param name="moved">The folder that the user moved to another disk, leaving a link in its place.</param>
+    [Theory]
+    [InlineData("GameRes")]
+    [InlineData("GameRes/ui")]
+    [UnsupportedOSPlatform("windows")]
+    public void A_folder_that_a_user_moved_to_another_disk_and_linked_keeps_taking_releases(string moved)
+    {
+        game.Publish(("a", "one"), ("ui/b", "two"), ("ui/d/e", "three"));
+        using (var first = game.Start())
+            first.AwaitUpdate();
+        SetAside.Wait();
+
+        using var disk = new OtherDisk(game.Folder.At("other"));
+        var at = Path.Combine(game.Settings.PersistentData, moved);
+        var elsewhere = Path.Combine(disk.Folder, "moved");
+        CopyFolder(at, elsewhere);
+        Directory.Delete(at, recursive: true);
+        Directory.CreateSymbolicLink(at, elsewhere);
+        // A file of no release in a folder that the later release turns into a file.
+        File.WriteAllText(game.UpdateFile("ui/d/mine"), "kept");
+
+        game.Publish(("a", "uno"), ("ui/b", "dos"), ("ui/c", "tres"), ("ui/d", "cuatro"));
+        using (var second = game.Start())
+        {
+            second.AwaitGame();
+            SetAside.Wait();
+        }
+        Assert.Equal(elsewhere, new DirectoryInfo(at).LinkTarget);
+        Assert.Equal(
+            ["uno", "dos", "tres", "cuatro"],
+            new[] { "a", "ui/b", "ui/c", "ui/d" }.Select(path => File.ReadAllText(game.UpdateFile(path)))
+        );
+        Assert.Equal("tres", File.ReadAllText(Path.Combine(elsewhere, moved == "GameRes" ? "ui/c" : "c")));
+        var kept = Assert.Single(
+            Directory.GetFiles(game.UpdateFile(".release/kept"), "mine", SearchOption.AllDirectories)
+        );
+        Assert.Equal("kept", File.ReadAllText(kept));
+        Assert.Equal(
+            ["kept"],
+            Directory.GetFileSystemEntries(game.UpdateFile(".release")).Select(Path.GetFileName)
         );
     }
 
@@ -342,6 +375,42 @@ public sealed class WholeReleaseTests : IDisposable
         );
     }
 
+    private static void CopyFolder(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var copy = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(file, copy);
+        }
+    }
+
+    /// <summary>An empty file system of its own, mounted at the folder as long as it is not disposed.</summary>
+    private sealed class OtherDisk : IDisposable
+    {
+        public OtherDisk(string folder)
+        {
+            Directory.CreateDirectory(Folder = folder);
+            // The tests run as the system's administrator, who may mount.
+            Run("mount", "-t", "tmpfs", "-o", "size=16m", "tmpfs", folder);
+        }
+
+        public string Folder { get; }
+
+        public void Dispose() => Run("umount", Folder);
+
+        private static void Run(string program, params string[] arguments)
+        {
+            using var process = System.Diagnostics.Process.Start(
+                new System.Diagnostics.ProcessStartInfo(program, arguments) { RedirectStandardError = true }
+            )!;
+            var error = process.StandardError.ReadToEnd();
+            process.WaitForExit();
+            Assert.True(process.ExitCode == 0, $"{program} {string.Join(' ', arguments)}: {error}");
+        }
+    }
+
     /// <summary>The files in place and the registry, as a start would load them.</summary>
     private Dictionary<string, string> InPlace()
     {
@@ -355,67 +424,5 @@ public sealed class WholeReleaseTests : IDisposable
                 && !path.StartsWith("release.manifest.")
             )
             .ToDictionary(path => path, path => File.ReadAllText(Path.Combine(folder, path)));
-    }
-
-    /// <summary>
-    /// Makes a file or a folder that may not be written, even by a superuser, where the file system allows: its
-    /// permissions alone do not stop one.
-    /// </summary>
-    [UnsupportedOSPlatform("windows")]
-    private sealed class TargetLock : IDisposable
-    {
-        private readonly string path;
-        private readonly UnixFileMode mode;
-
-        public TargetLock(string path)
-        {
-            this.path = path;
-            mode = File.GetUnixFileMode(path);
-            Immutable = Chattr("+i");
-            if (!Immutable)
-                File.SetUnixFileMode(
-                    path,
-                    mode & ~(UnixFileMode.UserWrite | UnixFileMode.GroupWrite | UnixFileMode.OtherWrite)
-                );
-            Assert.False(IsWritable(), $"{path} cannot be made read-only here.");
-        }
-
-        /// <summary>Whether the file system holds it fast, whatever its permissions say.</summary>
-        public bool Immutable { get; private set; }
-
-        public void Dispose()
-        {
-            if (Immutable)
-                Immutable = !Chattr("-i");
-            File.SetUnixFileMode(path, mode);
-        }
-
-        private bool IsWritable()
-        {
-            var probe = Directory.Exists(path) ? Path.Combine(path, ".probe") : path;
-            try
-            {
-                using (new FileStream(probe, FileMode.OpenOrCreate, FileAccess.Write)) { }
-                if (probe != path)
-                    File.Delete(probe);
-                return true;
-            }
-            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-            {
-                return false;
-            }
-        }
-
-        private bool Chattr(string flag)
-        {
-            using var process = System.Diagnostics.Process.Start(
-                new System.Diagnostics.ProcessStartInfo("chattr", [flag, path])
-                {
-                    RedirectStandardError = true,
-                }
-            )!;
-            process.WaitForExit();
-            return process.ExitCode == 0;
-        }
     }
 }

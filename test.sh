@@ -3,6 +3,21 @@
 # Usage: ./test.sh [FOLDER [options of dotnet test]]
 set -euo pipefail
 cd "$(dirname "$0")"
+
+if [[ ${1:-} =~ ^(--help|-h|-\?)$ ]]; then
+  cat <<EOF
+Usage: ./test.sh [FOLDER [options of dotnet test]]
+
+Without a folder: checks the format, builds everything and runs every test.
+With a folder: builds and runs the tests of tests/FOLDER, passing the options on to dotnet test.
+
+Folders: $(cd tests && ls -d */ | tr -d / | grep -v '^support$' | xargs)
+
+Example: ./test.sh launcher --filter FullyQualifiedName~FileList
+EOF
+  exit 0
+fi
+
 source scripts/requirements.sh
 require "${BUILD_PACKAGES[@]}" "${PLAYER_PACKAGES[@]}" "${TEST_PACKAGES[@]}"
 

@@ -51,6 +51,8 @@ internal sealed class Greeting : UIComponent
             "  ",
             languages.Select(language => language.Id == chosen ? $"[{language.name}]" : language.name)
         );
-        Get<Button>("horn").Clicked += Sound.Horn;
+        var horn = Get<Button>("horn");
+        horn.Clicked += Music.Stop;
+        horn.Clicked += Sound.Horn;
     }
 }

@@ -10,6 +10,7 @@ public sealed class Main : UApplication
             Server.LogIn,
             Marches.Start,
             Sound.Start,
+            Music.Play,
             Greeting.Open,
             LaunchScreen.Leave
         );

@@ -26,6 +26,12 @@ internal static class GameRun
 
         // Until the launcher sets the filter that its parameters name.
         Log.Filter = LogKind.Warning;
+        // The console opens each of its outputs, and files and a pipe of its own, at its first line: one that comes
+        // once the process has no descriptor to spare would fail, and with it whatever was telling of an error.
+        Console.Out.Flush();
+        Console.Error.Flush();
+        using (var error = Console.OpenStandardError())
+            error.Write([]);
         Log.Written += Print;
         settings.ConfigureFramework();
 

@@ -69,4 +69,19 @@ public sealed class CrashReporterTests : IDisposable
         Log.Error("nowhere to go");
         Assert.StartsWith("A crash report could not be written", Assert.Single(engine.Log.Warnings));
     }
+
+    [Fact]
+    public void A_report_that_the_disk_cannot_hold_leaves_nothing_torn()
+    {
+        // The report's file goes to a device that is always full.
+        var name = $"{Time.WallClock.UtcDateTime:yyyyMMdd-HHmmss-fff}-01.json";
+        Directory.CreateDirectory(Folder);
+        File.CreateSymbolicLink(Path.Combine(Folder, name + ".partial"), "/dev/full");
+        Log.Error("on a full disk");
+        Assert.StartsWith("A crash report could not be written", Assert.Single(engine.Log.Warnings));
+        Assert.Empty(Directory.GetFileSystemEntries(Folder));
+
+        Log.Error("with room again");
+        Assert.Equal(["with room again"], Messages);
+    }
 }

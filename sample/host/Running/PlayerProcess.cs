@@ -13,21 +13,30 @@ public sealed class PlayerProcess : IDisposable
     /// <param name="output">Takes the player's lines, on other threads; without it they go to the console.</param>
     /// <param name="display">The X display to open the window on, if not this process's own.</param>
     /// <param name="settingsFile">Where to write the settings; "settings.json" in the player's persistent data if null.</param>
+    /// <param name="openFiles">The most files that the player may hold open, as a tight machine allows; null leaves the usual.</param>
     public PlayerProcess(
         PlayerSettings settings,
         PlayerOptions options,
         Action<string>? output = null,
         string? display = null,
-        string? settingsFile = null
+        string? settingsFile = null,
+        int? openFiles = null
     )
     {
         var file = settingsFile ?? Path.Combine(settings.PersistentData, "settings.json");
         settings.Write(file);
 
-        var start = new ProcessStartInfo(
+        string[] command =
+        [
             "dotnet",
-            [typeof(PlayerSettings).Assembly.Location, file, .. options.ToArguments()]
-        );
+            typeof(PlayerSettings).Assembly.Location,
+            file,
+            .. options.ToArguments(),
+        ];
+        // Both limits, since the runtime raises the soft one to the hard one as it starts.
+        if (openFiles is { } most)
+            command = ["prlimit", $"--nofile={most}:{most}", "--", .. command];
+        var start = new ProcessStartInfo(command[0], command[1..]);
         if (display is not null)
             start.Environment["DISPLAY"] = display;
         start.RedirectStandardOutput = start.RedirectStandardError = output is not null;

@@ -26,7 +26,7 @@ internal static class ContentList
             return null;
         }
 
-        var listed = new List<string>(lines.Length);
+        var listed = new List<ListLine>(lines.Length);
         foreach (var line in lines)
         {
             if (!line.Contains('|'))
@@ -36,14 +36,22 @@ internal static class ContentList
                 Log.Warning($"The file list {file} is no list: \"{Excerpt(line)}\" lists no file.");
                 return null;
             }
-            listed.Add(entry.Text);
+            listed.Add(entry);
         }
 
-        if (listed.Count > 0)
-            return [.. listed];
-
-        Log.Warning($"The file list {file} lists no file.");
-        return null;
+        if (listed.Count == 0)
+        {
+            Log.Warning($"The file list {file} lists no file.");
+            return null;
+        }
+        // Before anything of the release is fetched or staged: a path that some disk would take otherwise, or not
+        // at all, would end in a file that the registry misnames, or in no alert.
+        if (ListedPath.FirstRefused(listed.Select(entry => entry.Path)) is { } refused)
+        {
+            Log.Warning($"The file list {file} is refused: {ListedPath.Told(refused)}");
+            return null;
+        }
+        return [.. listed.Select(entry => entry.Text)];
     }
 
     /// <summary>The name of a kept list up to the hash of its server's address.</summary>

@@ -105,7 +105,10 @@ public sealed partial class LauncherUpdater
         }
         catch (Exception exception) when (IOUtil.IsFileError(exception))
         {
-            Log.Error($"The release's stage cannot be made: {LogText.Escaped(exception.Message)}");
+            WriteFailure.Tell(
+                $"The release's stage cannot be made: {LogText.Escaped(exception.Message)}",
+                exception
+            );
             Ask(
                 LauncherAlert.Type.TIPS_DEVICE_ERROR,
                 confirmed: () => Download(list, cache, server, release)
@@ -113,19 +116,34 @@ public sealed partial class LauncherUpdater
             return;
         }
 
-        // What a killed run staged and checked of this release is taken up, once its bytes are checked again; what
-        // it staged of another is gone.
-        foreach (var line in new InstalledFiles().MissingFrom(list, release))
-        {
-            var info = release?.Signed(line) ?? new WebDownloadQueue.DownloadInfo(line);
-            if (!stage.Holds(line, info.Sha256))
-                downloader.Enqueue(info);
-        }
+        // What a killed run staged and checked of this release is taken up, once its bytes are checked again off
+        // the main thread; what it staged of another is gone.
+        var missing = new InstalledFiles()
+            .MissingFrom(list, release)
+            .Select(line => release?.Signed(line) ?? new WebDownloadQueue.DownloadInfo(line))
+            .ToArray();
+        var checking = stage;
+        checking.TakeUp(
+            missing,
+            toDownload =>
+            {
+                // A retry or a quit may have moved on meanwhile.
+                if (IsAlive && stage == checking)
+                    Download(toDownload);
+            }
+        );
+    }
+
+    /// <summary>Downloads what is still to come, once the free space and the user allow it.</summary>
+    private void Download(List<WebDownloadQueue.DownloadInfo> toDownload)
+    {
+        foreach (var info in toDownload)
+            downloader.Enqueue(info);
 
         // A killed run leaves its half-done downloads: those still wanted are taken up, the others removed, and
         // only then is the free space measured, against what is still to come.
         var resumable = downloader.ResumableTargets();
-        resumable.UnionWith(stage.CheckedTargets);
+        resumable.UnionWith(stage!.CheckedTargets);
         if (ResourceManager.UPDATE_PATH is { } folder)
             StagedFile.RemoveAbandoned(folder, resumable);
         var report = ReportSDK.GetInstance();

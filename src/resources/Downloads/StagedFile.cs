@@ -87,7 +87,7 @@ internal sealed class StagedFile : IDisposable
         }
         catch (Exception exception) when (IOUtil.IsFileError(exception))
         {
-            Log.Error(CannotBe("put in its place", target, exception));
+            WriteFailure.Tell(CannotBe("put in its place", target, exception), exception);
         }
         return committed;
     }

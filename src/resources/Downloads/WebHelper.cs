@@ -112,8 +112,9 @@ public static class WebHelper
         var accept = terms.Check;
         if (call.FailedToWrite)
         {
-            Log.Error(
-                $"The download of {LogText.Escaped(call.Url)} cannot be written: {LogText.Escaped(call.Error)}"
+            WriteFailure.Tell(
+                $"The download of {LogText.Escaped(call.Url)} cannot be written: {LogText.Escaped(call.Error)}",
+                call.OutOfSpace
             );
             return call.OutOfSpace ? DownloadOutcome.NoSpace : DownloadOutcome.NotWritten;
         }
@@ -138,10 +139,20 @@ public static class WebHelper
         return staged.TryCommit() ? DownloadOutcome.Stored : DownloadOutcome.NotWritten;
     }
 
-    private static void LogOutcome(WebCall call) =>
+    private static void LogOutcome(WebCall call)
+    {
         Log.Info(
             call.Succeeded
                 ? "Download Success:" + LogText.Escaped(call.Url)
                 : $"Download Failed ({LogText.Escaped(call.Error)}) \n{LogText.Escaped(call.Url)}"
         );
+        // The default log shows warnings and errors alone: an operator whose server refuses a file reads there, on
+        // one line, who refused what and how.
+        if (!call.Succeeded && call.Status is { } status && !IsSuccess(status))
+            Log.Warning(
+                $"GET {LogText.Escaped(call.Url)} failed with HTTP status {(int)status} ({LogText.Escaped(call.Error)})."
+            );
+    }
+
+    private static bool IsSuccess(HttpStatusCode status) => (int)status is >= 200 and <= 299;
 }

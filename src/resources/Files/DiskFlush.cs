@@ -37,8 +37,14 @@ internal static class DiskFlush
     /// <exception cref="IOException">The disk did not take it.</exception>
     public static void FileUnlessFileSystem(string path)
     {
-        if (FlushesFileSystem)
-            return;
+        if (!FlushesFileSystem)
+            File(path);
+    }
+
+    /// <summary>Flushes a file that was written.</summary>
+    /// <exception cref="IOException">The disk did not take it.</exception>
+    public static void File(string path)
+    {
         // On Windows this is FlushFileBuffers, elsewhere fsync.
         using var file = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite, 1);
         file.Flush(flushToDisk: true);

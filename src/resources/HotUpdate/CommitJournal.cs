@@ -180,7 +180,12 @@ internal sealed class CommitJournal(string folder, IReadOnlyList<JournalStep> st
         foreach (var entry in Directory.EnumerateFileSystemEntries(Stages).ToArray())
         {
             var name = Path.GetFileName(entry);
-            if (IsJournal(name) || SetAside.IsFreed(name) || name == Aside.TrimEnd('/'))
+            if (
+                IsJournal(name)
+                || SetAside.IsFreed(name)
+                || KeptFiles.IsKept(name)
+                || name == Aside.TrimEnd('/')
+            )
                 continue;
             if (Directory.Exists(entry))
                 Directory.Move(entry, Stages + Aside + name);
@@ -335,17 +340,43 @@ internal sealed class CommitJournal(string folder, IReadOnlyList<JournalStep> st
         }
     }
 
-    /// <summary>Sets aside the file or the folder that a step drops, unless it has gone already.</summary>
+    /// <summary>
+    /// Sets aside the file that a step drops, or clears the way where a step puts a file or makes a folder, unless
+    /// that is done already: each step acts only on the kind of entry that it clears, so that one carried out again
+    /// leaves alone what the steps after it put there. A folder is set aside, to be freed, only where nothing is in
+    /// it but empty folders and this run's probes: the earlier release's files there went by the steps before, and
+    /// anything else is no release's, which is kept.
+    /// </summary>
     private void SetAsideAt(int index)
     {
-        var at = folder + Steps[index].To;
-        if (Steps[index].Kind == JournalStepKind.DropFile && File.Exists(at))
-            File.Move(at, SlotOf(index));
-        else if (Steps[index].Kind == JournalStepKind.ClearFolder && Directory.Exists(at))
-            Directory.Move(at, SlotOf(index));
+        var (kind, at) = (Steps[index].Kind, folder + Steps[index].To);
+        // A slot may hold what a move across disks that was cut short copied.
+        if (kind == JournalStepKind.DropFile && File.Exists(at))
+            File.Move(at, SlotOf(index), overwrite: true);
+        else if (kind == JournalStepKind.ClearFolder && Directory.Exists(at) && IsEmptyFolder(at))
+            RenameOver.MoveFolder(at, SlotOf(index));
+        else if (
+            kind == JournalStepKind.ClearFolder && Directory.Exists(at)
+            || kind == JournalStepKind.KeepFile && File.Exists(at)
+        )
+            KeptFiles.Keep(folder, Steps[index].To);
         else
             return;
         AfterStep?.Invoke();
+    }
+
+    /// <summary>Whether the folder holds only folders, none of them a link, and this run's probes.</summary>
+    private static bool IsEmptyFolder(string at)
+    {
+        var found = new DirectoryInfo(at);
+        return found.LinkTarget is null
+            && found
+                .EnumerateFileSystemInfos()
+                .All(entry =>
+                    entry is DirectoryInfo folder
+                        ? IsEmptyFolder(folder.FullName)
+                        : TargetCheck.IsOwnProbe(entry.Name) && entry.LinkTarget is null
+                );
     }
 
     /// <summary>
@@ -366,7 +397,15 @@ internal sealed class CommitJournal(string folder, IReadOnlyList<JournalStep> st
             AfterStep?.Invoke();
         }
         Directory.CreateDirectory(Path.GetDirectoryName(to)!);
-        File.Move(from, to, overwrite: true);
+        // Windows refuses a rename over a read-only file, where the others need only the folder's rights.
+        if (
+            OperatingSystem.IsWindows()
+            && File.Exists(to)
+            && File.GetAttributes(to) is var attributes
+            && attributes.HasFlag(FileAttributes.ReadOnly)
+        )
+            File.SetAttributes(to, attributes & ~FileAttributes.ReadOnly);
+        RenameOver.Move(from, to);
         AfterStep?.Invoke();
     }
 

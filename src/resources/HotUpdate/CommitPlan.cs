@@ -4,9 +4,10 @@ namespace Core;
 
 /// <summary>
 /// What a commit changes, made and checked before anything changes: the release's files that it puts in place, the
-/// earlier files that it sets aside, and the registry and the signed digests that it writes. The registry then
-/// holds one line a path, the installed release's, which reads the same under the rule that a path's last line
-/// wins. Main thread.
+/// earlier release's files that it sets aside, and the registry and the signed digests that it writes. The registry
+/// then holds one line a path, the installed release's, which reads the same under the rule that a path's last line
+/// wins, and after them the lines that the game registered itself for paths that no release lists, which stay with
+/// their files. Main thread.
 /// </summary>
 internal sealed class CommitPlan
 {
@@ -15,6 +16,7 @@ internal sealed class CommitPlan
     private CommitPlan(
         string folder,
         string[] installed,
+        string[] registeredByGame,
         string[] put,
         string[] unregistered,
         Dictionary<string, byte[]> digests,
@@ -24,8 +26,10 @@ internal sealed class CommitPlan
         this.folder = folder;
         (Put, Unregistered) = (put, unregistered);
         (Digests, Journal) = (digests, journal);
-        Registry = Encoding.UTF8.GetBytes(string.Concat(installed.Select(line => line + "\n")));
-        DigestsText = SignedDigests.Text(digests);
+        Registry = Encoding.UTF8.GetBytes(
+            string.Concat(installed.Concat(registeredByGame).Select(line => line + "\n"))
+        );
+        DigestsText = SignedDigests.Text(digests) + ReleaseLines.RecordOf(installed);
     }
 
     /// <summary>The lines of the staged files that the commit puts in place.</summary>
@@ -80,11 +84,17 @@ internal sealed class CommitPlan
     {
         var earlierLines = RegistryFile.ReadLines(folder + ResourceManager.LIST_FILE);
         var earlier = LastLineOfEach(earlierLines);
+        var releaseCount = ReleaseLines.CountIn(folder, earlierLines);
+        // What the earlier release listed, told from what the game registered itself after it.
+        var earlierRelease = LastLineOfEach(earlierLines.Take(releaseCount))
+            .Keys.ToHashSet(StringComparer.Ordinal);
         var (installed, put) = (new List<string>(list.Count), new List<string>());
         var installedPaths = new HashSet<string>(StringComparer.Ordinal);
+        var listedPaths = new HashSet<string>(StringComparer.Ordinal);
         foreach (var line in list)
         {
             var path = ListLine.Parse(line).Path;
+            listedPaths.Add(path);
             if (!installedPaths.Add(path))
                 continue;
             if (staged.ContainsKey(path))
@@ -96,26 +106,42 @@ internal sealed class CommitPlan
             }
             installed.Add(line);
         }
+        var registeredByGame = LastLineOfEach(earlierLines.Skip(releaseCount))
+            .Where(registered =>
+                !earlierRelease.Contains(registered.Key)
+                && !listedPaths.Contains(registered.Key)
+                && UpdateFolder.IsInside(registered.Key)
+            )
+            .ToDictionary(StringComparer.Ordinal);
 
         // A path that differs from an installed one only in case is the same file on some disks: it stays.
         var folded = new HashSet<string>(installedPaths, StringComparer.OrdinalIgnoreCase);
         var dropped = earlier
             .Keys.Where(path =>
-                !folded.Contains(path) && UpdateFolder.IsInside(path) && File.Exists(folder + path)
+                earlierRelease.Contains(path)
+                && !folded.Contains(path)
+                && UpdateFolder.IsInside(path)
+                && File.Exists(folder + path)
             )
             .ToArray();
-        var unregistered = earlier.Keys.Where(path => !installedPaths.Contains(path)).ToArray();
-        var digests = signed ?? ResourceManager.SignedDigestsBut(unregistered.Concat(put.Select(Path)));
+        var digests = signed ?? ResourceManager.SignedDigestsBut(Unregistered().Concat(put.Select(Path)));
         if (
             put.Count == 0
             && dropped.Length == 0
-            && installed.SequenceEqual(earlierLines.Where(line => line.Length > 0))
+            && installed
+                .Concat(registeredByGame.Values)
+                .SequenceEqual(earlierLines.Where(line => line.Length > 0))
+            && ReleaseLines.Recorded(folder, earlierLines) == installed.Count
             && ResourceManager.HoldsSigned(digests)
         )
             return null;
 
         var steps = dropped.Select(path => new JournalStep(JournalStepKind.DropFile, null, path)).ToList();
-        new TargetCheck(folder, installedPaths, [.. dropped]).Check(put.Select(Path), steps);
+        var check = new TargetCheck(folder, installedPaths, [.. dropped]);
+        check.Check(put.Select(Path), steps);
+        // What the game registered where the release puts a file or makes a folder goes out of its way, with its line.
+        foreach (var path in registeredByGame.Keys.Where(path => IsBelowAny(path, check.Cleared)).ToArray())
+            registeredByGame.Remove(path);
         var stages = StagedRelease.Folder + "/";
         steps.AddRange(
             put.Select(line => new JournalStep(JournalStepKind.Put, staged[Path(line)], Path(line)))
@@ -125,11 +151,27 @@ internal sealed class CommitPlan
         return new CommitPlan(
             folder,
             [.. installed],
+            [.. registeredByGame.Values],
             [.. put],
-            unregistered,
+            [.. Unregistered()],
             digests,
             new CommitJournal(folder, steps)
         );
+
+        // The registered paths whose lines the registry no longer holds.
+        IEnumerable<string> Unregistered() =>
+            earlier.Keys.Where(path => !installedPaths.Contains(path) && !registeredByGame.ContainsKey(path));
+    }
+
+    /// <summary>Whether the path is one of the paths, or lies in a folder of theirs.</summary>
+    private static bool IsBelowAny(string path, IReadOnlySet<string> paths)
+    {
+        for (var end = path.Length; end > 0; end = path.LastIndexOf('/', end - 1))
+        {
+            if (paths.Contains(path[..end]))
+                return true;
+        }
+        return false;
     }
 
     /// <summary>The key of each line, as the registry reads it, with the last line of each.</summary>

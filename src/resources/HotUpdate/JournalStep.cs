@@ -10,16 +10,18 @@ internal readonly record struct JournalStep(JournalStepKind Kind, string? From, 
 {
     private const string DropWord = "drop";
     private const string ClearWord = "clear";
+    private const string KeepWord = "keep";
 
     /// <summary>
-    /// The journal's line: "from|to" for a file put in place, as older players wrote it too, and "drop|path" or
-    /// "clear|path" for what is set aside.
+    /// The journal's line: "from|to" for a file put in place, as older players wrote it too, "drop|path" or
+    /// "clear|path" for what is set aside, and "keep|path" for a file of no release that is kept.
     /// </summary>
     public string Text =>
         Kind switch
         {
             JournalStepKind.Put => $"{From}|{To}",
             JournalStepKind.DropFile => $"{DropWord}|{To}",
+            JournalStepKind.KeepFile => $"{KeepWord}|{To}",
             _ => $"{ClearWord}|{To}",
         };
 
@@ -43,6 +45,7 @@ internal readonly record struct JournalStep(JournalStepKind Kind, string? From, 
         {
             DropWord => JournalStepKind.DropFile,
             ClearWord => JournalStepKind.ClearFolder,
+            KeepWord => JournalStepKind.KeepFile,
             _ => JournalStepKind.Put,
         };
         if (kind != JournalStepKind.Put)
@@ -82,6 +85,12 @@ internal enum JournalStepKind
     /// <summary>Sets aside a file that the release no longer lists, or that is in the way of its folder.</summary>
     DropFile,
 
-    /// <summary>Sets aside a folder, whose files the release no longer lists, where the release puts a file.</summary>
+    /// <summary>
+    /// Clears a folder where the release puts a file: set aside where the steps before left nothing in it but
+    /// empty folders, else kept.
+    /// </summary>
     ClearFolder,
+
+    /// <summary>Keeps a file of no release that is in the way of a folder of the release.</summary>
+    KeepFile,
 }

@@ -89,7 +89,12 @@ internal static class SetAside
             if (entry is DirectoryInfo inner && inner.LinkTarget is null)
                 Free(inner, token);
             else
+            {
+                // Windows refuses to delete a read-only file, as a copy tool may leave the release's own.
+                if (OperatingSystem.IsWindows() && entry.Attributes.HasFlag(FileAttributes.ReadOnly))
+                    entry.Attributes &= ~FileAttributes.ReadOnly;
                 entry.Delete();
+            }
         }
         folder.Delete();
     }

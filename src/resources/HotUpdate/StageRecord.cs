@@ -6,7 +6,8 @@ namespace Core;
 
 /// <summary>
 /// The record of a stage's checked files, a line each, and which of them this run has checked itself: only those
-/// may be committed, since anything may have written to the disk since a killed run checked them. Main thread.
+/// may be committed, since anything may have written to the disk since a killed run checked them. Main thread, but
+/// for the reading of the staged files when they are checked again.
 /// </summary>
 /// <param name="path">The record's file.</param>
 internal sealed class StageRecord(string path) : IDisposable
@@ -26,41 +27,62 @@ internal sealed class StageRecord(string path) : IDisposable
     public IReadOnlyDictionary<string, string> Verified => verified;
 
     /// <summary>
-    /// Whether the line's staged file was recorded as checked and still is what was checked: its SHA-256 where one
-    /// is given, else its xxHash64, and its size. One that is not is forgotten and removed, to be downloaded afresh.
+    /// Checks again whether each file was recorded as checked and still is what was checked: its SHA-256 where one
+    /// is given, else its xxHash64, and its size. The files are read on a pool thread; the callback gets on the main
+    /// thread whether each holds, in their order, or at once where the record has none of them. One that does not
+    /// hold is forgotten and removed, to be downloaded afresh. Nothing is called back once
+    /// <see cref="StageCheck.Stop"/> has stopped the check.
     /// </summary>
-    /// <param name="staged">Where the file waits.</param>
-    /// <param name="sha256">What a signed release gives the file; null where the list is not signed.</param>
-    public bool Holds(string line, string staged, byte[]? sha256)
+    /// <param name="files">
+    /// Each file's line, where it waits, and what a signed release gives it (null where the list is not signed).
+    /// </param>
+    public void CheckAgain(
+        IReadOnlyList<(string Line, string Staged, byte[]? Sha256)> files,
+        CallBack<bool[]> done
+    )
     {
-        var listed = ListLine.Parse(line);
-        if (lines.GetValueOrDefault(listed.Path) != line)
-            return false;
-
-        if (
-            new FileInfo(staged) is { Exists: true } info
-            && info.Length == listed.Size
-            && Matches(staged, listed, sha256)
-        )
+        var listed = files.Select(file => ListLine.Parse(file.Line)).ToArray();
+        // Only the files of lines that the record has are read; the record itself stays on the main thread.
+        var recorded = files
+            .Select((file, i) => lines.GetValueOrDefault(listed[i].Path) == file.Line)
+            .ToArray();
+        // Without a stage to take up, as at most starts, there is nothing to read and the answer comes at once.
+        if (!recorded.Contains(true))
         {
-            verified[listed.Path] = line;
-            return true;
+            done(new bool[files.Count]);
+            return;
         }
 
-        Log.Warning(
-            $"{LogText.Escaped(staged)} is no longer the file that was checked, so it is downloaded again."
+        StageCheck.Run(
+            stop =>
+            {
+                var holds = new bool[files.Count];
+                for (var i = 0; i < files.Count; i++)
+                {
+                    if (!recorded[i])
+                        continue;
+                    StageCheck.NextFile(stop);
+                    holds[i] = IsStill(files[i].Staged, listed[i], files[i].Sha256);
+                }
+                return holds;
+            },
+            holds =>
+            {
+                for (var i = 0; i < files.Count; i++)
+                {
+                    if (holds[i])
+                    {
+                        verified[listed[i].Path] = files[i].Line;
+                    }
+                    else if (recorded[i])
+                    {
+                        lines.Remove(listed[i].Path);
+                        verified.Remove(listed[i].Path);
+                    }
+                }
+                done(holds);
+            }
         );
-        lines.Remove(listed.Path);
-        verified.Remove(listed.Path);
-        try
-        {
-            File.Delete(staged);
-        }
-        catch (Exception exception) when (IOUtil.IsFileError(exception))
-        {
-            Log.Warning($"{LogText.Escaped(staged)} cannot be removed: {LogText.Escaped(exception.Message)}");
-        }
-        return false;
     }
 
     /// <summary>Records a file that has arrived and passed its checks; false after a logged error.</summary>
@@ -72,7 +94,10 @@ internal sealed class StageRecord(string path) : IDisposable
         }
         catch (Exception exception) when (IOUtil.IsFileError(exception))
         {
-            Log.Error($"A checked file cannot be recorded: {LogText.Escaped(exception.Message)}");
+            WriteFailure.Tell(
+                $"A checked file cannot be recorded: {LogText.Escaped(exception.Message)}",
+                exception
+            );
             return false;
         }
         var listed = ListLine.Parse(line).Path;
@@ -99,6 +124,30 @@ internal sealed class StageRecord(string path) : IDisposable
                 lines[listed.Path] = line;
         }
         return lines;
+    }
+
+    /// <summary>Whether the staged file is still what was checked; one that is not is removed. Any thread.</summary>
+    private static bool IsStill(string staged, ListLine listed, byte[]? sha256)
+    {
+        if (
+            new FileInfo(staged) is { Exists: true } info
+            && info.Length == listed.Size
+            && Matches(staged, listed, sha256)
+        )
+            return true;
+
+        Log.Warning(
+            $"{LogText.Escaped(staged)} is no longer the file that was checked, so it is downloaded again."
+        );
+        try
+        {
+            File.Delete(staged);
+        }
+        catch (Exception exception) when (IOUtil.IsFileError(exception))
+        {
+            Log.Warning($"{LogText.Escaped(staged)} cannot be removed: {LogText.Escaped(exception.Message)}");
+        }
+        return false;
     }
 
     private static bool Matches(string staged, ListLine listed, byte[]? sha256)

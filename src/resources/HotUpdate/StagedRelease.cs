@@ -63,7 +63,12 @@ internal sealed class StagedRelease : IDisposable
             foreach (var entry in Directory.EnumerateFileSystemEntries(root))
             {
                 var name = Path.GetFileName(entry);
-                if (name != id && name != id + RecordExtension && !SetAside.IsFreed(name))
+                if (
+                    name != id
+                    && name != id + RecordExtension
+                    && !SetAside.IsFreed(name)
+                    && !KeptFiles.IsKept(name)
+                )
                     Remove(entry);
             }
         }
@@ -74,12 +79,23 @@ internal sealed class StagedRelease : IDisposable
     public string TargetOf(string path) => $"{Root}{Id}/{path}";
 
     /// <summary>
-    /// Whether the line's file is staged and checked already, as it is now: its SHA-256 where one is given, else its
-    /// xxHash64. A staged file that is no longer what was checked is removed, to be downloaded afresh.
+    /// Takes up what an earlier run staged and checked of the files: each counts once its bytes are checked again,
+    /// by the SHA-256 that a signed release gives it, else by its xxHash64. They are read on a pool thread, since a
+    /// release has thousands; a staged file that is no longer what was checked is removed. The callback gets on the
+    /// main thread the files that are still to be downloaded, in their order: at once where none of them is staged.
     /// </summary>
-    /// <param name="sha256">What a signed release gives the file; null where the list is not signed.</param>
-    public bool Holds(string line, byte[]? sha256 = null) =>
-        record.Holds(line, StagedFile.FirstPath(TargetOf(ListLine.Parse(line).Path)), sha256);
+    public void TakeUp(
+        IReadOnlyList<WebDownloadQueue.DownloadInfo> files,
+        CallBack<List<WebDownloadQueue.DownloadInfo>> toDownload
+    ) =>
+        record.CheckAgain(
+            [
+                .. files.Select(info =>
+                    (info.FullInfo, StagedFile.FirstPath(TargetOf(info.Path)), info.Sha256)
+                ),
+            ],
+            holds => toDownload([.. files.Where((_, i) => !holds[i])])
+        );
 
     /// <summary>The full paths of the targets whose checked files wait in the stage.</summary>
     public IEnumerable<string> CheckedTargets =>
@@ -259,8 +275,9 @@ internal sealed class StagedRelease : IDisposable
     /// device explains.
     /// </summary>
     private static void LogFailure(string what, Exception exception) =>
-        Log.Error(
-            what + LogText.Escaped(IOUtil.IsFileError(exception) ? exception.Message : exception.ToString())
+        WriteFailure.Tell(
+            what + LogText.Escaped(IOUtil.IsFileError(exception) ? exception.Message : exception.ToString()),
+            exception
         );
 
     /// <summary>Registers for this run the release that is now in place.</summary>

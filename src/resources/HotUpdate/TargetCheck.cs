@@ -1,26 +1,37 @@
 namespace Core;
 
 /// <summary>
-/// Checks, before a commit is decided, that each file can take its place: that no folder or file is in the way but
-/// one of the earlier release's, which the commit sets aside, that no file there cannot be replaced, and that each
-/// folder it writes may be written. What is found there is told, and the commit is not begun. Main thread.
+/// Checks, before a commit is decided, that each file can take its place: that each folder it writes may be
+/// written, and that the release does not list a path as a file and as a folder. What stands in the way is cleared
+/// by steps of the journal: the earlier release's files are set aside with what the release no longer lists, and
+/// anything else is kept. A target is refused only for what a rename cannot do. Main thread.
 /// </summary>
 /// <remarks>
 /// Whatever it finds, a rename can still fail once the commit is decided, as on Windows over a file that another
-/// program holds open: such a commit is finished later.
+/// program holds open, or over one that the file system holds fast: such a commit is finished later.
 /// </remarks>
 /// <param name="folder">The update folder, ending with "/".</param>
 /// <param name="installed">The paths of the release's files once it is in place.</param>
 /// <param name="dropped">The earlier release's paths that the commit sets aside.</param>
 internal sealed class TargetCheck(string folder, HashSet<string> installed, HashSet<string> dropped)
 {
-    private const string StagedExtension = ".partial";
-    private const string ProbePrefix = ".probe-";
+    /// <summary>
+    /// The name of each probe begins with a part of this run's own, so that a probe that a kill left, or one of
+    /// someone else's, is never taken for the commit's.
+    /// </summary>
+    private static readonly string ProbePrefix = $".probe-{Guid.NewGuid():N}-";
 
     private readonly HashSet<string> written = new(StringComparer.Ordinal);
+    private readonly HashSet<string> cleared = new(StringComparer.Ordinal);
+
+    /// <summary>Whether the file is a probe of this run's, which removes itself once closed.</summary>
+    public static bool IsOwnProbe(string name) => name.StartsWith(ProbePrefix, StringComparison.Ordinal);
+
+    /// <summary>The paths that the commit clears of what stands in the way, each the path of a file or a folder.</summary>
+    public IReadOnlySet<string> Cleared => cleared;
 
     /// <summary>Checks the paths that the commit puts files at, and adds the steps that clear their way.</summary>
-    /// <exception cref="IOException">A target is in the way or may not be written.</exception>
+    /// <exception cref="IOException">A folder may not be written, or the release lists a path as a file and a folder.</exception>
     public void Check(IEnumerable<string> put, List<JournalStep> steps)
     {
         foreach (var path in installed)
@@ -39,48 +50,43 @@ internal sealed class TargetCheck(string folder, HashSet<string> installed, Hash
         foreach (var above in Above(path))
         {
             var at = folder + above;
+            // A file that is not the earlier release's is kept out of the way of the folder.
             if (File.Exists(at) && !dropped.Contains(above))
-                throw Refused(path, $"{LogText.Escaped(at)} is a file in the way.");
+                Clear(above, JournalStepKind.KeepFile, steps);
             if (!Directory.Exists(at))
             {
-                // The rest is made, where the earlier release's file, if any, is set aside.
+                // The rest is made, where what was there, if anything, is set aside or kept.
                 MayWrite(path, Parent(at));
                 return;
             }
         }
 
         var target = folder + path;
-        // One look at the disk tells what is there; a commit checks thousands of targets.
+        // One look at the disk tells what is there; a commit checks thousands of targets. A file without its write
+        // bits is no bar: a rename over it needs only the folder's.
         var found = new FileInfo(target);
-        if (found.Exists)
+        if (
+            !found.Exists
+            && (int)found.Attributes != -1
+            && found.Attributes.HasFlag(FileAttributes.Directory)
+        )
         {
-            if (found.Attributes.HasFlag(FileAttributes.ReadOnly))
-                throw Refused(path, $"{LogText.Escaped(target)} is read-only and cannot be replaced.");
-        }
-        else if ((int)found.Attributes != -1 && found.Attributes.HasFlag(FileAttributes.Directory))
-        {
-            var kept = Directory
-                .EnumerateFiles(target, "*", SearchOption.AllDirectories)
-                .FirstOrDefault(file =>
-                    !dropped.Contains(System.IO.Path.GetRelativePath(folder, file).Replace('\\', '/'))
-                    && !file.EndsWith(StagedExtension, StringComparison.Ordinal)
-                    && !System.IO.Path.GetFileName(file).StartsWith(ProbePrefix, StringComparison.Ordinal)
-                );
-            if (kept is not null)
-                throw Refused(
-                    path,
-                    $"{LogText.Escaped(target)} is a folder in the way, with {LogText.Escaped(kept)}."
-                );
             // Moving a folder elsewhere writes into it too, where it keeps its way up.
             MayWrite(path, target);
-            steps.Add(new JournalStep(JournalStepKind.ClearFolder, null, path));
+            Clear(path, JournalStepKind.ClearFolder, steps);
         }
         MayWrite(path, Parent(target));
     }
 
+    /// <summary>Adds, once, the step that moves what is at the path out of the way.</summary>
+    private void Clear(string path, JournalStepKind kind, List<JournalStep> steps)
+    {
+        if (cleared.Add(path))
+            steps.Add(new JournalStep(kind, null, path));
+    }
+
     /// <summary>
     /// Whether a file can be made in the folder, tried once per folder with a file that removes itself when closed.
-    /// One that a kill left is taken for the commit's own, as a download's staged file is.
     /// </summary>
     private void MayWrite(string path, string folder)
     {

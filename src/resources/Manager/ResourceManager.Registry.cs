@@ -36,7 +36,10 @@ public static partial class ResourceManager
         }
         catch (Exception exception) when (IOUtil.IsFileError(exception))
         {
-            Log.Error($"A downloaded file cannot be registered: {LogText.Escaped(exception.Message)}");
+            WriteFailure.Tell(
+                $"A downloaded file cannot be registered: {LogText.Escaped(exception.Message)}",
+                exception
+            );
             return false;
         }
     }
@@ -90,11 +93,12 @@ public static partial class ResourceManager
         catch (Exception exception)
         {
             // Any error, not only the disk's, leaves the journal for the retry, rather than a start that fails.
-            Log.Error(
+            WriteFailure.Tell(
                 "The release whose commit was cut short cannot be put in its place yet: "
                     + LogText.Escaped(
                         IOUtil.IsFileError(exception) ? exception.Message : exception.ToString()
-                    )
+                    ),
+                exception
             );
             CommitPending = true;
             return false;
@@ -164,7 +168,16 @@ public static partial class ResourceManager
             return;
         }
         var signed = SignedFor(name);
-        if (ReleaseTrust.KeyIsHeld && signed.Length == 0)
+        if (signed is (var spelt, null))
+        {
+            Log.Error(
+                $"{LogText.Escaped(name)} is not downloaded: the installed signed release lists it in more than one "
+                    + $"letter case, such as \"{LogText.Escaped(spelt)}\"."
+            );
+            callBack(false);
+            return;
+        }
+        if (ReleaseTrust.KeyIsHeld && signed is null)
         {
             Log.Error(
                 $"{LogText.Escaped(name)} is not downloaded: the installed signed release does not have it."
@@ -177,7 +190,8 @@ public static partial class ResourceManager
             name,
             UPDATE_PATH + name,
             new(
-                digest => MatchesRegistry(name, digest?.XxHash64) && MatchesSigned(name, signed, digest),
+                digest =>
+                    MatchesRegistry(name, digest?.XxHash64) && MatchesSigned(name, signed?.Sha256, digest),
                 registeredLines.TryGetValue(name, out var line) ? line.Size : null
             ),
             result => callBack(result.Stored)
@@ -195,10 +209,10 @@ public static partial class ResourceManager
         return false;
     }
 
-    /// <param name="signed">What the signed release gives the name, in any spelling; none takes any file.</param>
-    private static bool MatchesSigned(string name, byte[][] signed, FileDigest? digest)
+    /// <param name="signed">What the signed release gives the one path that the name is; null takes any file.</param>
+    private static bool MatchesSigned(string name, byte[]? signed, FileDigest? digest)
     {
-        if (signed.Length == 0 || (digest is not null && signed.Any(sha256 => digest.HasSha256(sha256))))
+        if (signed is null || (digest is not null && digest.HasSha256(signed)))
             return true;
 
         Log.Error(

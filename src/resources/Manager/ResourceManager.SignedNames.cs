@@ -3,16 +3,21 @@ namespace Core;
 public static partial class ResourceManager
 {
     /// <summary>
-    /// The SHA-256 that the installed signed release gives a name, looked up in lower case as the resource manager
-    /// asks for files, since a release may spell a path otherwise. Two spellings of one name may give two.
+    /// The one path of the installed signed release whose lower-cased form the name is, as the resource manager
+    /// asks for files, since a release may spell a path otherwise; null when none is. A release installed before
+    /// lists were held to one spelling of a name may give two, and then neither binds the name.
     /// </summary>
-    private static byte[][] SignedFor(string lowerName) =>
-        signedSha256.TryGetValue(lowerName, out var exact)
-            ? [exact]
-            :
-            [
-                .. signedSha256
-                    .Where(digest => digest.Key.ToLowerInvariant() == lowerName)
-                    .Select(digest => digest.Value),
-            ];
+    private static (string Path, byte[]? Sha256)? SignedFor(string lowerName)
+    {
+        (string Path, byte[]? Sha256)? found = null;
+        foreach (var (path, sha256) in signedSha256)
+        {
+            if (path.ToLowerInvariant() != lowerName)
+                continue;
+            if (found is not null)
+                return (path, null);
+            found = (path, sha256);
+        }
+        return found;
+    }
 }

@@ -23,8 +23,9 @@ public static partial class ResourceManager
     /// <summary>Forgets everything, without unloading any bundle.</summary>
     public static void Dispose()
     {
-        // A commit on a pool thread stops between two steps and leaves the rest to the next start.
-        var stopping = CommitJournal.Stop();
+        // A commit on a pool thread stops between two steps and leaves the rest to the next start; a stage's check
+        // stops between two files.
+        var stopping = Task.WhenAll(CommitJournal.Stop(), StageCheck.Stop());
         if (Engine.IsRunning)
         {
             Engine.LowMemory -= OnLowMemory;

@@ -9,10 +9,12 @@ namespace Launcher.Tests;
 internal sealed class Launch : IDisposable
 {
     private readonly CallBack usualQuit = Core.PlatformAPI.Application.Quit;
+    private readonly string crashes;
 
     /// <summary>The start scene comes up in the first frame.</summary>
     public Launch(PlayerSettings settings)
     {
+        crashes = Path.Combine(settings.PersistentData, "crashes");
         SdkLayer.Reset();
         settings.ConfigureFramework();
         Engine = new TestEngine(
@@ -30,6 +32,10 @@ internal sealed class Launch : IDisposable
     public RecordedLog Log => Engine.Log;
     public bool HasQuit => Engine.Loop.IsQuitting;
     public bool IsUpdated => Log.Infos.Contains("Download Completed.");
+
+    /// <summary>The texts of the crash reports on the device.</summary>
+    public string[] CrashReports =>
+        Directory.Exists(crashes) ? [.. Directory.EnumerateFiles(crashes).Select(File.ReadAllText)] : [];
 
     public static T[] Shown<T>() => [.. Stage.Current.Root.Children.OfType<T>()];
 

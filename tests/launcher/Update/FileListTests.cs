@@ -32,6 +32,49 @@ public sealed class FileListTests : IDisposable
         Assert.Equal([$"a|{ListServer.Hash}|3"], File.ReadAllLines(game.UpdateFile("list.setting.txt")));
     }
 
+    [Theory]
+    [MemberData(nameof(ListedPaths.Refused), MemberType = typeof(ListedPaths))]
+    public void A_list_with_a_path_that_no_release_may_list_is_refused_before_any_download(
+        string path,
+        string reason
+    )
+    {
+        using var cdn = new ListServer(game, $"a|{ListServer.Hash}|3\n{path}|{ListServer.Hash}|3\n");
+        game.Services.Versions.Document = cdn.Document;
+        using var start = game.Start();
+        start.AwaitAlert(TIPS_SETTING_LIST_FAILED);
+
+        var refusal = Assert.Single(start.Log.Warnings, line => line.StartsWith("The file list"));
+        Assert.Contains($"is refused: \"{LogText.Escaped(path)}\" {reason}: {ListedPath.Rule}.", refusal);
+        Assert.False(File.Exists(game.UpdateFile("a")));
+        Assert.False(Directory.Exists(game.UpdateFile(".release")));
+    }
+
+    [Fact]
+    public void A_list_with_two_paths_that_differ_only_in_case_is_refused_before_any_download()
+    {
+        using var cdn = new ListServer(game, $"UI/a|{ListServer.Hash}|3\nui/A|{ListServer.Hash}|3\n");
+        game.Services.Versions.Document = cdn.Document;
+        using var start = game.Start();
+        start.AwaitAlert(TIPS_SETTING_LIST_FAILED);
+
+        Assert.Contains(start.Log.Warnings, line => line.Contains("\"ui/A\" is also listed as \"UI/a\""));
+        Assert.False(Directory.Exists(game.UpdateFile(".release")));
+    }
+
+    [Theory]
+    [MemberData(nameof(ListedPaths.Taken), MemberType = typeof(ListedPaths))]
+    public void A_path_that_the_format_allows_arrives_under_its_name(string path)
+    {
+        using var cdn = new ListServer(game, $"{path}|{ListServer.Hash}|3\n", (path, "one"));
+        game.Services.Versions.Document = cdn.Document;
+        using var start = game.Start();
+        start.AwaitUpdate();
+
+        Assert.Equal("one", File.ReadAllText(game.UpdateFile(path)));
+        Assert.Equal([$"{path}|{ListServer.Hash}|3"], File.ReadAllLines(game.UpdateFile("list.setting.txt")));
+    }
+
     public static TheoryData<string, Release> Releases =>
         new()
         {

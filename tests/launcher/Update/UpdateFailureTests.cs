@@ -1,4 +1,5 @@
 using System.IO.Compression;
+using System.Runtime.Versioning;
 using System.Text;
 using Marchline.Services;
 using Microsoft.AspNetCore.Builder;
@@ -217,7 +218,7 @@ public sealed class UpdateFailureTests : IDisposable
     }
 
     /// <param name="place">Where the write fails: "list" for the server's list, "file" for a file it names.</param>
-    /// <param name="how">"blocked" by a file or folder in the way, as a locked folder would be, or the device "full".</param>
+    /// <param name="how">"blocked" by a folder in the way of the list, or a locked folder where the file goes, or the device "full".</param>
     [Theory]
     [InlineData("file", "blocked", true, TIPS_DEVICE_ERROR, "cannot save its files")]
     [InlineData("file", "blocked", false, TIPS_DEVICE_ERROR, "cannot save its files")]
@@ -225,6 +226,7 @@ public sealed class UpdateFailureTests : IDisposable
     [InlineData("file", "full", false, TIPS_DEVICE_NO_SPACE, "needs 0.00KB of free space")]
     [InlineData("list", "blocked", true, TIPS_DEVICE_ERROR, "cannot save its files")]
     [InlineData("list", "full", true, TIPS_DEVICE_ERROR, "cannot save its files")]
+    [UnsupportedOSPlatform("windows")]
     public void What_cannot_be_written_is_told_by_its_cause_and_fetched_again_or_it_quits(
         string place,
         string how,
@@ -247,32 +249,84 @@ public sealed class UpdateFailureTests : IDisposable
         {
             staged = game.StagedFile(game.Publish(("good", "one"), ("ui/bad", "two")), "ui/bad");
         }
-        // A file where the folder must go fails the write as a locked folder would; the staged file made a link to
-        // a device that is always full fails it as a full disk does.
+        // A folder where the list must go fails its write as a locked folder would, and a locked folder where the
+        // file must go fails its commit; the staged file made a link to a device that is always full fails it as a
+        // full disk does.
         var blocker = how == "blocked" ? (place == "list" ? staged : game.UpdateFile("ui")) : staged;
         Directory.CreateDirectory(Path.GetDirectoryName(blocker)!);
         if (how == "full")
             File.CreateSymbolicLink(blocker, "/dev/full");
-        else if (place == "list")
-            Directory.CreateDirectory(blocker);
         else
-            File.WriteAllText(blocker, "in the way");
+            Directory.CreateDirectory(blocker);
+        using var locked = how == "blocked" && place == "file" ? new TargetLock(blocker) : null;
         using var start = game.Start();
 
         var alert = start.AwaitAlert(shown);
         Assert.Contains(text, alert.content.Text);
         Assert.DoesNotContain("{0}", alert.content.Text);
         var name = place == "list" ? "list.setting.txt" : "ui/bad";
+        // A full disk is the device's state, told to the player, and no crash: it makes no crash report.
         Assert.Contains(
-            start.Log.Errors,
+            how == "full" ? start.Log.Warnings : start.Log.Errors,
             line => line.Contains($"{name} cannot be written: ") && line.Contains(blocker)
         );
+        if (how == "full")
+        {
+            Assert.Empty(start.Log.Errors);
+            Assert.Empty(start.CrashReports);
+        }
 
+        locked?.Dispose();
         if (Directory.Exists(blocker))
             Directory.Delete(blocker);
         File.Delete(blocker);
         Answer(start, alert, confirm, goesOn: confirm);
         Assert.Equal(confirm, File.Exists(game.UpdateFile("ui/bad")));
+    }
+
+    [Theory]
+    [InlineData("3355/2173", 503, "Service Unavailable")]
+    [InlineData("list.setting.txt", 403, "Forbidden")]
+    [InlineData("release.manifest", 403, "Forbidden")]
+    [InlineData("a", 500, "Internal Server Error")]
+    public void An_error_status_is_told_in_the_default_log_on_one_line_with_its_address(
+        string refused,
+        int status,
+        string reason
+    )
+    {
+        var folder = game.Publish(("a", "one"));
+        using var cdn = new WebEndpoint(app =>
+            app.Run(async context =>
+            {
+                var path = context.Request.Path.Value!.TrimStart('/');
+                if (path == refused || !File.Exists(Path.Combine(folder, path)))
+                {
+                    context.Response.StatusCode = path == refused ? status : 404;
+                    return;
+                }
+                var bytes = File.ReadAllBytes(Path.Combine(folder, path));
+                context.Response.ContentLength = bytes.Length;
+                await context.Response.Body.WriteAsync(bytes);
+            })
+        );
+        var version = $"https://{game.Services.Versions.Host}/3355/2173";
+        game.Services.Versions.Document =
+            refused == "3355/2173"
+                ? null
+                : $$"""{ "cdnList": [{ "version": "1.0.0", "cdn1": "{{cdn.Url}}" }] }""";
+        using var start = game.Start();
+        start.AwaitView<LauncherAlert>();
+
+        var url = refused == "3355/2173" ? version : $"{cdn.Url}/{refused}";
+        Assert.Equal(
+            [$"GET {url} failed with HTTP status {status} (HTTP/1.1 {status} {reason})."],
+            start.Log.Warnings.Where(line => line.StartsWith("GET ", StringComparison.Ordinal))
+        );
+        // The lines that were there before stay.
+        Assert.Contains($"Download Failed (HTTP/1.1 {status} {reason}) \n{url}", start.Log.Infos);
+        if (refused != "3355/2173")
+            Assert.Contains("Download Failed:" + (refused == "a" ? "a" : "/" + refused), start.Log.Errors);
     }
 
     [Fact]

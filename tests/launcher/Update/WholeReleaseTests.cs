@@ -13,6 +13,7 @@ public sealed class WholeReleaseTests : IDisposable
     public void Dispose()
     {
         CommitJournal.AfterStep = null;
+        StageCheck.BeforeFile = null;
         game.Dispose();
     }
 
@@ -53,6 +54,95 @@ public sealed class WholeReleaseTests : IDisposable
             new[] { "a", "ui/b", "ui/c" }.Select(path => File.ReadAllText(game.UpdateFile(path)))
         );
         Assert.False(Directory.EnumerateFileSystemEntries(game.UpdateFile(".release")).Any());
+    }
+
+    [Theory]
+    [MemberData(nameof(Keys))]
+    public void A_stage_taken_up_is_checked_off_the_main_thread_while_the_frames_go_on(bool keyed)
+    {
+        if (!keyed)
+            game.Settings = game.Settings with { ReleaseKey = null };
+        game.Publish(("a", "one"));
+        using (var first = game.Start())
+            first.AwaitUpdate();
+
+        // The CDN serves one file of a large release damaged, so the rest waits in the stage for a later start.
+        (string Path, string Text)[] files =
+        [
+            ("a", "uno"),
+            .. Enumerable.Range(0, 100).Select(i => ($"many/{i}", $"file {i}")),
+        ];
+        var later = game.Publish(files);
+        File.WriteAllText(Path.Combine(later, "many/0"), "damaged");
+        using (var second = game.Start())
+            second.Click(second.AwaitAlert(TIPS_NETWORK_ERROR).cancelBtn);
+        File.WriteAllText(Path.Combine(later, "many/0"), "file 0");
+        // A staged file changed since it was checked, keeping its size.
+        File.WriteAllText(game.StagedFile(later, "many/7"), "file X");
+
+        var (mainThread, checkedOnMain) = (Environment.CurrentManagedThreadId, false);
+        using var entered = new ManualResetEventSlim();
+        using var released = new ManualResetEventSlim();
+        StageCheck.BeforeFile = () =>
+        {
+            // Held on the main thread, the frames would stop with it: the test would never get to step them.
+            if (Environment.CurrentManagedThreadId == mainThread)
+            {
+                checkedOnMain = true;
+                return;
+            }
+            entered.Set();
+            released.Wait(TimeSpan.FromSeconds(60));
+        };
+        var reports = game.Services.Reports.Reports.Count;
+        using var third = game.Start();
+        int requests;
+        try
+        {
+            third.Engine.StepUntil(() => entered.IsSet || checkedOnMain);
+            Assert.False(checkedOnMain);
+
+            // The frames go on while the check is held, and the launcher waits for it before anything else.
+            (var frame, requests) = (Time.Frame, game.Services.Cdn.Requests.Count);
+            third.Engine.Step(30);
+            Assert.Equal(frame + 30, Time.Frame);
+            Assert.Equal(requests, game.Services.Cdn.Requests.Count);
+            Assert.DoesNotContain(third.Log.Infos, line => line.StartsWith("totalBytes:"));
+        }
+        finally
+        {
+            released.Set();
+        }
+        third.AwaitUpdate();
+        // Only the mended file and the changed one are fetched, and counted.
+        Assert.Equal(["many/0", "many/7"], game.Services.Cdn.Requests.Skip(requests).Order());
+        Assert.Contains("totalBytes:12", third.Log.Infos);
+        Assert.Contains(
+            third.Log.Warnings,
+            line =>
+                line.EndsWith(
+                    "many/7.0.partial is no longer the file that was checked, so it is downloaded again."
+                )
+        );
+        // The start's steps are those of any start, in their order.
+        string[] Steps() => [.. game.Services.Reports.Reports.Skip(reports).Select(report => report.Step)];
+        third.Engine.StepUntil(() => Steps().Contains("ON_UPDATE_FINISH"));
+        Assert.Equal(
+            [
+                "ON_ZORPA_AWAKE",
+                "ON_BUNDLE_SYSTEM_OK",
+                "ON_APP_SETTING_OK",
+                "ON_SDK_INIT_SUCCESSED",
+                "ON_APP_INITIALIZED",
+                "ON_FONT_LOAD_SYCCESSED",
+                "ON_SDK_INIT_COMPLETED",
+                "ON_LOAD_FIRST_UI_OK",
+                "ON_RUN_UPDATER",
+                "ON_UPDATE_FINISH",
+            ],
+            Steps().Where(step => !step.StartsWith("ON_UPDATE_DOWNLOAD_"))
+        );
+        Assert.All(files, file => Assert.Equal(file.Text, File.ReadAllText(game.UpdateFile(file.Path))));
     }
 
     /// <param name="retry">Whether the player retries in the run whose commit failed, or quits and starts again.</param>
@@ -171,34 +261,24 @@ public sealed class WholeReleaseTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Keys))]
-    public void A_folder_in_the_way_with_a_file_of_no_release_stops_the_commit_before_it_is_begun(bool keyed)
+    public void A_folder_in_the_way_with_a_file_of_no_release_is_kept_and_the_update_goes_through(bool keyed)
     {
         if (!keyed)
             game.Settings = game.Settings with { ReleaseKey = null };
         game.Publish(("a", "one"), ("ui/b", "two"));
         using (var first = game.Start())
             first.AwaitUpdate();
-        var before = InPlace();
 
         // A folder of the earlier release that becomes a file of the later one, holding a file of no release's.
         game.Publish(("a", "uno"), ("ui", "dos"));
         File.WriteAllText(game.UpdateFile("ui/mine"), "kept");
         using (var second = game.Start())
         {
-            second.Click(second.AwaitAlert(TIPS_DEVICE_ERROR).cancelBtn);
-            Assert.Contains(
-                second.Log.Errors,
-                line => line.Contains("ui cannot be written: ") && line.Contains("ui/mine")
-            );
+            second.AwaitGame();
+            var told = Assert.Single(second.Log.Warnings, line => line.Contains("is no release's"));
+            var kept = told[(told.LastIndexOf(" kept in ") + " kept in ".Length)..^1];
+            Assert.Equal("kept", File.ReadAllText(Path.Combine(kept, "mine")));
         }
-        Assert.Equal(
-            before.Append(new("ui/mine", "kept")).OrderBy(file => file.Key),
-            InPlace().OrderBy(file => file.Key)
-        );
-
-        File.Delete(game.UpdateFile("ui/mine"));
-        using (var third = game.Start())
-            third.AwaitUpdate();
         Assert.Equal(
             ["uno", "dos"],
             new[] { "a", "ui" }.Select(path => File.ReadAllText(game.UpdateFile(path)))
@@ -231,9 +311,9 @@ public sealed class WholeReleaseTests : IDisposable
         {
             var alert = second.AwaitAlert(TIPS_DEVICE_ERROR);
             Assert.False(second.IsUpdated);
-            // A file whose permissions forbid writing is seen before the decision; one that only the file system
-            // holds fast is found by the rename that fails once the commit is decided.
-            if (locked == "ui" || !locking.Immutable)
+            // A folder that may not be written is seen before the decision; a file that the file system holds fast
+            // is found by the rename that fails once the commit is decided.
+            if (locked == "ui")
             {
                 Assert.Contains(second.Log.Errors, line => line.Contains("ui/b cannot be written: "));
                 Assert.Equal(before, InPlace());
@@ -258,6 +338,49 @@ public sealed class WholeReleaseTests : IDisposable
         );
     }
 
+    /// <param name="moved">The folder that the user moved to another disk, leaving a link in its place.</param>
+    [Theory]
+    [InlineData("GameRes")]
+    [InlineData("GameRes/ui")]
+    [UnsupportedOSPlatform("windows")]
+    public void A_folder_that_a_user_moved_to_another_disk_and_linked_keeps_taking_releases(string moved)
+    {
+        game.Publish(("a", "one"), ("ui/b", "two"), ("ui/d/e", "three"));
+        using (var first = game.Start())
+            first.AwaitUpdate();
+        SetAside.Wait();
+
+        using var disk = new OtherDisk(game.Folder.At("other"));
+        var at = Path.Combine(game.Settings.PersistentData, moved);
+        var elsewhere = Path.Combine(disk.Folder, "moved");
+        CopyFolder(at, elsewhere);
+        Directory.Delete(at, recursive: true);
+        Directory.CreateSymbolicLink(at, elsewhere);
+        // A file of no release in a folder that the later release turns into a file.
+        File.WriteAllText(game.UpdateFile("ui/d/mine"), "kept");
+
+        game.Publish(("a", "uno"), ("ui/b", "dos"), ("ui/c", "tres"), ("ui/d", "cuatro"));
+        using (var second = game.Start())
+        {
+            second.AwaitGame();
+            SetAside.Wait();
+        }
+        Assert.Equal(elsewhere, new DirectoryInfo(at).LinkTarget);
+        Assert.Equal(
+            ["uno", "dos", "tres", "cuatro"],
+            new[] { "a", "ui/b", "ui/c", "ui/d" }.Select(path => File.ReadAllText(game.UpdateFile(path)))
+        );
+        Assert.Equal("tres", File.ReadAllText(Path.Combine(elsewhere, moved == "GameRes" ? "ui/c" : "c")));
+        var kept = Assert.Single(
+            Directory.GetFiles(game.UpdateFile(".release/kept"), "mine", SearchOption.AllDirectories)
+        );
+        Assert.Equal("kept", File.ReadAllText(kept));
+        Assert.Equal(
+            ["kept"],
+            Directory.GetFileSystemEntries(game.UpdateFile(".release")).Select(Path.GetFileName)
+        );
+    }
+
     [Fact]
     public void A_full_disk_at_the_commit_asks_for_the_room_that_it_needs_and_nothing_changes()
     {
@@ -275,11 +398,18 @@ public sealed class WholeReleaseTests : IDisposable
         Assert.Matches(@"needs 0\.\d\dKB of free space", full.content.Text);
         Assert.DoesNotContain("0.00KB", full.content.Text);
         Assert.False(File.Exists(game.UpdateFile("a")));
+        // The device's state, which the player is told of, is no crash.
+        Assert.Empty(start.Log.Errors);
+        Assert.Empty(start.CrashReports);
 
         File.Delete(copy);
         start.Click(full.confirmBtn);
         start.AwaitUpdate();
         Assert.Equal("two", File.ReadAllText(game.UpdateFile("ui/b")));
+
+        // A crash still has its report.
+        Log.Exception(new InvalidOperationException("A real crash."));
+        Assert.Contains("A real crash.", Assert.Single(start.CrashReports));
     }
 
     /// <summary>
@@ -334,6 +464,42 @@ public sealed class WholeReleaseTests : IDisposable
         );
     }
 
+    private static void CopyFolder(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var copy = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(file, copy);
+        }
+    }
+
+    /// <summary>An empty file system of its own, mounted at the folder as long as it is not disposed.</summary>
+    private sealed class OtherDisk : IDisposable
+    {
+        public OtherDisk(string folder)
+        {
+            Directory.CreateDirectory(Folder = folder);
+            // The tests run as the system's administrator, who may mount.
+            Run("mount", "-t", "tmpfs", "-o", "size=16m", "tmpfs", folder);
+        }
+
+        public string Folder { get; }
+
+        public void Dispose() => Run("umount", Folder);
+
+        private static void Run(string program, params string[] arguments)
+        {
+            using var process = System.Diagnostics.Process.Start(
+                new System.Diagnostics.ProcessStartInfo(program, arguments) { RedirectStandardError = true }
+            )!;
+            var error = process.StandardError.ReadToEnd();
+            process.WaitForExit();
+            Assert.True(process.ExitCode == 0, $"{program} {string.Join(' ', arguments)}: {error}");
+        }
+    }
+
     /// <summary>The files in place and the registry, as a start would load them.</summary>
     private Dictionary<string, string> InPlace()
     {
@@ -347,67 +513,5 @@ public sealed class WholeReleaseTests : IDisposable
                 && !path.StartsWith("release.manifest.")
             )
             .ToDictionary(path => path, path => File.ReadAllText(Path.Combine(folder, path)));
-    }
-
-    /// <summary>
-    /// Makes a file or a folder that may not be written, even by a superuser, where the file system allows: its
-    /// permissions alone do not stop one.
-    /// </summary>
-    [UnsupportedOSPlatform("windows")]
-    private sealed class TargetLock : IDisposable
-    {
-        private readonly string path;
-        private readonly UnixFileMode mode;
-
-        public TargetLock(string path)
-        {
-            this.path = path;
-            mode = File.GetUnixFileMode(path);
-            Immutable = Chattr("+i");
-            if (!Immutable)
-                File.SetUnixFileMode(
-                    path,
-                    mode & ~(UnixFileMode.UserWrite | UnixFileMode.GroupWrite | UnixFileMode.OtherWrite)
-                );
-            Assert.False(IsWritable(), $"{path} cannot be made read-only here.");
-        }
-
-        /// <summary>Whether the file system holds it fast, whatever its permissions say.</summary>
-        public bool Immutable { get; private set; }
-
-        public void Dispose()
-        {
-            if (Immutable)
-                Immutable = !Chattr("-i");
-            File.SetUnixFileMode(path, mode);
-        }
-
-        private bool IsWritable()
-        {
-            var probe = Directory.Exists(path) ? Path.Combine(path, ".probe") : path;
-            try
-            {
-                using (new FileStream(probe, FileMode.OpenOrCreate, FileAccess.Write)) { }
-                if (probe != path)
-                    File.Delete(probe);
-                return true;
-            }
-            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-            {
-                return false;
-            }
-        }
-
-        private bool Chattr(string flag)
-        {
-            using var process = System.Diagnostics.Process.Start(
-                new System.Diagnostics.ProcessStartInfo("chattr", [flag, path])
-                {
-                    RedirectStandardError = true,
-                }
-            )!;
-            process.WaitForExit();
-            return process.ExitCode == 0;
-        }
     }
 }

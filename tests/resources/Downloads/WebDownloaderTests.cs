@@ -147,7 +147,13 @@ public sealed class WebDownloaderTests : IDisposable
     {
         var url = server.Url + "/a";
         Assert.Equal((false, url), Prepare());
-        Assert.Equal(["Sandbox::PrepareDownload failed:" + url], engine.Log.Warnings);
+        Assert.Equal(
+            [
+                $"GET {url} failed with HTTP status 404 (HTTP/1.1 404 Not Found).",
+                "Sandbox::PrepareDownload failed:" + url,
+            ],
+            engine.Log.Warnings
+        );
 
         server.Put("a", "text");
         var (_, file) = Prepare();

@@ -1,3 +1,4 @@
+using System.Runtime.Versioning;
 using System.Security.Cryptography;
 using System.Text;
 using static Core.Tests.Fixtures;
@@ -39,6 +40,7 @@ public sealed class StagedReleaseTests : IDisposable
     public void Dispose()
     {
         CommitJournal.AfterStep = null;
+        StageCheck.BeforeFile = null;
         engine.Dispose();
     }
 
@@ -112,7 +114,7 @@ public sealed class StagedReleaseTests : IDisposable
             {
                 // Undecided, the commit is dropped and its stage stays, to be taken up and committed again.
                 using var again = StagedRelease.Open(ListOf(Later));
-                Assert.All(Later.Where(IsChanged), file => Assert.True(again.Holds(LineOf(file))));
+                Assert.All(Holds(again, Later.Where(IsChanged)), Assert.True);
             }
             Assert.Equal(ended[^1] == "later", ResourceManager.SignedSha256Of("ui/new/c") is not null);
         }
@@ -125,19 +127,52 @@ public sealed class StagedReleaseTests : IDisposable
     }
 
     [Fact]
+    public void A_check_stopped_by_a_quit_answers_nothing_and_leaves_the_stage_to_the_next_start()
+    {
+        Start(engine.Folder.At("update/"));
+        Stage(Later).Dispose();
+        using var entered = new ManualResetEventSlim();
+        using var released = new ManualResetEventSlim();
+        StageCheck.BeforeFile = () =>
+        {
+            entered.Set();
+            released.Wait(TimeSpan.FromSeconds(60));
+        };
+        using (var stage = StagedRelease.Open(ListOf(Later)))
+        {
+            var answered = false;
+            stage.TakeUp(
+                [.. Later.Select(file => new WebDownloadQueue.DownloadInfo(LineOf(file)))],
+                _ => answered = true
+            );
+            Assert.True(entered.Wait(TimeSpan.FromSeconds(60)));
+            // Stopped while it reads its first file; a quit then waits for it.
+            _ = StageCheck.Stop();
+            released.Set();
+            Restart();
+            engine.Step(5);
+            Assert.False(answered);
+        }
+        StageCheck.BeforeFile = null;
+
+        using var next = StagedRelease.Open(ListOf(Later));
+        Assert.All(Holds(next, Later.Where(IsChanged)), Assert.True);
+    }
+
+    [Fact]
     public void A_stage_of_another_release_is_removed_and_one_of_the_same_is_taken_up()
     {
         Start(engine.Folder.At("update/"));
         Stage(Later).Dispose();
         using (var same = StagedRelease.Open(ListOf(Later)))
-            Assert.All(Later.Where(IsChanged), file => Assert.True(same.Holds(LineOf(file))));
+            Assert.All(Holds(same, Later.Where(IsChanged)), Assert.True);
 
         // Nothing of the other is staged yet, and nothing of the earlier is left.
         using var other = StagedRelease.Open(ListOf(Earlier));
         Assert.Empty(Directory.GetFileSystemEntries(ResourceManager.UPDATE_PATH + ".release"));
-        Assert.DoesNotContain(Earlier, file => other.Holds(LineOf(file)));
+        Assert.All(Holds(other, Earlier), Assert.False);
         using var later = StagedRelease.Open(ListOf(Later));
-        Assert.DoesNotContain(Later, file => later.Holds(LineOf(file)));
+        Assert.All(Holds(later, Later), Assert.False);
     }
 
     [Fact]
@@ -157,13 +192,10 @@ public sealed class StagedReleaseTests : IDisposable
 
         using var stage = StagedRelease.Open(ListOf(Later));
         var sha256 = DigestsOf(Later);
-        Assert.Equal(
-            [true, false, true, false, true],
-            Later.Select(file => stage.Holds(LineOf(file), sha256[file.Path]))
-        );
+        Assert.Equal([true, false, true, false, true], Holds(stage, Later, sha256));
         Assert.False(File.Exists(StagedFile.FirstPath(stage.TargetOf("ui/d"))));
         // With a key the SHA-256 decides: a staged file whose line matches still fails another digest.
-        Assert.False(stage.Holds(LineOf(Later[0]), SHA256.HashData(Noise(1))));
+        Assert.Equal([false], Holds(stage, [Later[0]], new() { ["a"] = SHA256.HashData(Noise(1)) }));
 
         // What is not checked again is not committed, and neither is the line that the list lacks.
         Assert.True(stage.TryCommit(null));
@@ -179,24 +211,12 @@ public sealed class StagedReleaseTests : IDisposable
         );
     }
 
-    [Theory]
-    [InlineData("file", "ui/new", "is a file in the way")]
-    [InlineData("folder", "a", "is a folder in the way")]
-    [InlineData("listed", "", "as a file too")]
-    public void A_commit_that_could_not_finish_is_not_begun(string what, string where, string told)
+    [Fact]
+    public void A_release_that_lists_a_path_as_a_file_and_as_a_folder_is_not_begun()
     {
         Start(engine.Folder.At("update/"));
-        var release = what == "listed" ? [.. Later, ("ui/new/c/x", Noise(3))] : Later;
+        (string, byte[])[] release = [.. Later, ("ui/new/c/x", Noise(3))];
         using var stage = Stage(release);
-        var blocker = ResourceManager.UPDATE_PATH + where;
-        if (what == "file")
-            File.WriteAllText(blocker, "not the earlier release's");
-        else if (what == "folder")
-        {
-            File.Delete(blocker);
-            Directory.CreateDirectory(blocker);
-            File.WriteAllText(blocker + "/own", "not the earlier release's");
-        }
         var before = Snapshot();
 
         Assert.Equal(CommitOutcome.NotBegun, stage.CommitNow(DigestsOf(release)).Outcome);
@@ -204,8 +224,128 @@ public sealed class StagedReleaseTests : IDisposable
         Assert.False(CommitJournal.IsWaiting(ResourceManager.UPDATE_PATH!));
         Assert.Contains(
             engine.Log.Errors,
-            error => error.Contains("cannot be written: ") && error.Contains(told)
+            error => error.Contains("cannot be written: ") && error.Contains("as a file too")
         );
+    }
+
+    /// <summary>
+    /// A file where the release makes a folder, and folders where it puts a file, holding files of no release: one
+    /// beside a file of the earlier release's, and a staged file and a probe of others', named as the commit names
+    /// its own.
+    /// </summary>
+    private static readonly (string Path, string Text)[] InTheWay =
+    [
+        ("ui/new", "mine"),
+        ("ui/d/deep/mine", "mine too"),
+        ("a/x.0.partial", "a download of someone else's"),
+        ("a/.probe-0123", "a probe of someone else's"),
+    ];
+
+    [Fact]
+    public void What_no_release_lists_is_kept_out_of_the_way_and_the_release_takes_its_place_at_any_kill()
+    {
+        for (var stop = 1; ; stop++)
+        {
+            Assert.True(stop < 100, "The release never took its place.");
+            Start(engine.Folder.At($"stop{stop}/"));
+            var folder = ResourceManager.UPDATE_PATH!;
+            File.Delete(folder + "a");
+            foreach (var (path, text) in InTheWay)
+                engine.Folder.Write($"stop{stop}/{path}", text);
+            var before = Snapshot();
+            var committed = false;
+            using (var stage = Stage(Later))
+            {
+                CutAt(stop, "kill");
+                try
+                {
+                    committed = stage.CommitNow(DigestsOf(Later)).Outcome == CommitOutcome.Committed;
+                }
+                catch (Killed) { }
+                CommitJournal.AfterStep = null;
+            }
+            Restart();
+            SetAside.Wait();
+
+            var after = Snapshot();
+            if (!after.SequenceEqual(before))
+            {
+                Assert.Equal(
+                    Expected(before.Where(file => !InTheWay.Any(way => way.Path == file.Key))),
+                    after
+                );
+                var kept = ResourceManager.UPDATE_PATH + ".release/kept/";
+                Assert.Equal(
+                    InTheWay.OrderBy(file => file.Path, StringComparer.Ordinal),
+                    Directory
+                        .EnumerateFiles(kept, "*", SearchOption.AllDirectories)
+                        .Select(file =>
+                            (
+                                string.Join('/', Path.GetRelativePath(kept, file).Split('/').Skip(1)),
+                                File.ReadAllText(file)
+                            )
+                        )
+                        .OrderBy(file => file.Item1, StringComparer.Ordinal)
+                );
+                Assert.Equal(
+                    3,
+                    engine.Log.Warnings.Count(line => line.Contains("is no release's and stood in the way"))
+                );
+                // Only what the commit set aside is freed: the kept folder stays.
+                Assert.Equal(
+                    ["kept"],
+                    Directory
+                        .GetFileSystemEntries(ResourceManager.UPDATE_PATH + ".release")
+                        .Select(Path.GetFileName)
+                );
+            }
+            if (committed)
+                break;
+        }
+    }
+
+    [Fact]
+    public void A_file_that_the_game_registered_itself_stays_with_its_line_and_what_the_release_dropped_goes()
+    {
+        Start(engine.Folder.At("update/"));
+        var folder = ResourceManager.UPDATE_PATH!;
+        engine.Folder.Write("update/mods/own", "the game's");
+        ResourceManager.AddDownloadedHotfixFile("mods/own", saveToDisk: true);
+        // A path of the earlier release that the game registered again is still the release's.
+        ResourceManager.AddDownloadedHotfixFile("gone", saveToDisk: true);
+        var own = RegistryFile.ReadLines()[^2];
+
+        foreach (var release in new[] { Later, Earlier })
+        {
+            using (var stage = Stage(release))
+                Assert.True(stage.TryCommit(DigestsOf(release)));
+            Restart();
+            Assert.Equal([.. ListOf(release), own], RegistryFile.ReadLines());
+            Assert.Equal("the game's", File.ReadAllText(folder + "mods/own"));
+            Assert.Contains("mods/own", ResourceManager.DownloadedHotfixFiles);
+        }
+        Assert.False(File.Exists(folder + "ui/new/c"));
+
+        // The game's file in the way of a folder of the release is kept, and its line goes with it.
+        using (var stage = Stage([.. Later, ("mods/own/x", Noise(2))]))
+            Assert.True(stage.TryCommit(DigestsOf([.. Later, ("mods/own/x", Noise(2))])));
+        Restart();
+        Assert.Equal([.. ListOf([.. Later, ("mods/own/x", Noise(2))])], RegistryFile.ReadLines());
+    }
+
+    /// <summary>A file without its write bits, as a copy tool may leave one, is replaced: the rename needs only the folder's.</summary>
+    [Fact]
+    [UnsupportedOSPlatform("windows")]
+    public void A_file_without_its_write_bits_is_replaced()
+    {
+        Start(engine.Folder.At("update/"));
+        var file = ResourceManager.UPDATE_PATH + "a";
+        File.SetUnixFileMode(file, UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        var before = Snapshot();
+
+        using (var stage = Stage(Later))
+            Assert.Equal(CommitOutcome.Committed, stage.CommitNow(DigestsOf(Later)).Outcome);
+        Assert.Equal(Expected(before), Snapshot());
     }
 
     [Fact]
@@ -341,6 +481,7 @@ public sealed class StagedReleaseTests : IDisposable
     [InlineData("../outside|a", true)]
     [InlineData(".release/list.setting.txt|a", true)]
     [InlineData("drop|../a", true)]
+    [InlineData("keep|../a", true)]
     [InlineData("a|b|c", true)]
     [InlineData("../outside|a", false)]
     public void A_journal_with_a_line_out_of_its_place_is_carried_out_in_no_step(string line, bool endLine)
@@ -553,6 +694,27 @@ public sealed class StagedReleaseTests : IDisposable
         );
     }
 
+    /// <summary>Which of the files the stage takes up, once it has checked them again off the main thread.</summary>
+    /// <param name="sha256">What a signed release gives each file; null where the list is not signed.</param>
+    private bool[] Holds(
+        StagedRelease stage,
+        IEnumerable<(string Path, byte[] Bytes)> files,
+        Dictionary<string, byte[]>? sha256 = null
+    )
+    {
+        WebDownloadQueue.DownloadInfo[] wanted =
+        [
+            .. files.Select(file => new WebDownloadQueue.DownloadInfo(LineOf(file))
+            {
+                Sha256 = sha256?[file.Path],
+            }),
+        ];
+        var toDownload = engine.Answer<List<WebDownloadQueue.DownloadInfo>>(done =>
+            stage.TakeUp(wanted, done)
+        );
+        return [.. wanted.Select(info => !toDownload.Contains(info))];
+    }
+
     private static void AssertStagesFreed()
     {
         SetAside.Wait();
@@ -574,21 +736,23 @@ public sealed class StagedReleaseTests : IDisposable
     }
 
     /// <summary>The later release in place of the earlier, with nothing else changed.</summary>
-    private static SortedDictionary<string, string> Expected(SortedDictionary<string, string> before)
+    private static SortedDictionary<string, string> Expected(IEnumerable<KeyValuePair<string, string>> before)
     {
         var expected = new SortedDictionary<string, string>(StringComparer.Ordinal);
         foreach (var name in Unlisted)
-            expected[name] = before[name];
+            expected[name] = before.Single(file => file.Key == name).Value;
         foreach (var file in Later)
             expected[file.Path] = Hash(file.Bytes);
-        expected["list.setting.txt"] = Hash(Utf8(string.Concat(Later.Select(file => LineOf(file) + "\n"))));
+        var registry = string.Concat(Later.Select(file => LineOf(file) + "\n"));
+        expected["list.setting.txt"] = Hash(Utf8(registry));
+        // The digests end with the count and the SHA-256 of the registry's lines that are the release's.
         expected["signed.setting.txt"] = Hash(
             Utf8(
                 string.Concat(
                     Later
                         .OrderBy(file => file.Path, StringComparer.Ordinal)
                         .Select(file => $"{file.Path}|{Hash(file.Bytes)}\n")
-                )
+                ) + $"|release|{Later.Length}|{Hash(Utf8(registry))}\n"
             )
         );
         return expected;

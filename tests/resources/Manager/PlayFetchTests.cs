@@ -71,6 +71,32 @@ public sealed class PlayFetchTests : IDisposable
         );
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_name_that_the_signed_release_gives_in_two_spellings_is_bound_by_neither(bool keyIsHeld)
+    {
+        // As a release installed before such lists were refused left it: each spelling's bytes would pass for the other's.
+        ReleaseTrust.KeyIsHeld = keyIsHeld;
+        var chosen = Utf8("chosen glyphs");
+        ResourceManager.HoldToSigned(
+            new()
+            {
+                ["Fonts/A.bytes"] = SHA256.HashData(Genuine),
+                ["fonts/a.bytes"] = SHA256.HashData(chosen),
+            }
+        );
+        server.Put("fonts/a.bytes", chosen);
+
+        Assert.Null(LoadStream("Fonts/A.bytes"));
+
+        Assert.Empty(server.Requests);
+        Assert.Contains(
+            "is not downloaded: the installed signed release lists it in more than one letter case",
+            Assert.Single(engine.Log.Errors)
+        );
+    }
+
     private static void HoldToSigned(string? path) =>
         ResourceManager.HoldToSigned(path is null ? [] : new() { [path] = SHA256.HashData(Genuine) });
 

@@ -93,6 +93,31 @@ public class CommandScriptTests
     }
 
     [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    public void The_test_script_tells_its_usage_and_runs_nothing(string option)
+    {
+        using var scratch = new ScratchFolder();
+        var tools = Directory.CreateDirectory(scratch.At("bin")).FullName;
+        var called = scratch.At("dotnet-was-called");
+        StandIn(tools, "dotnet", $"touch {called}; exit 1");
+
+        var (code, output, errors) = Run([Documents.Path("test.sh"), option], PathFirst(tools));
+
+        Assert.True(code == 0, string.Join('\n', errors));
+        Assert.False(File.Exists(called));
+        Assert.Equal("Usage: ./test.sh [FOLDER [options of dotnet test]]", output[0]);
+        var folders = Directory
+            .GetDirectories(Documents.Path("tests"))
+            .Select(Path.GetFileName)
+            .Where(folder => folder != "support");
+        Assert.Equal(
+            $"Folders: {string.Join(' ', folders.Order(StringComparer.Ordinal))}",
+            output.Single(line => line.StartsWith("Folders:"))
+        );
+    }
+
+    [Theory]
     [InlineData(true, 0, "Every Debian package that ./run.sh, ./test.sh and ./bench.sh need is installed.")]
     [InlineData(
         false,

@@ -59,7 +59,9 @@ public sealed class GuideModuleTests
     {
         using var screen = new VirtualScreen();
         using var device = new Device(build, Packaging.Complete);
-        using var game = device.Start(screen, new() { Transport = transport });
+        using var folder = new ScratchFolder();
+        var heard = new HeardSound(folder.At("heard.raw"));
+        using var game = device.Start(screen, new() { Transport = transport }, heard);
 
         game.Log.Await("Logged in as Marchline Player, and the server answers: Heartbeat");
         game.Log.Await("Troop 1 marches to 12, 7.");
@@ -67,8 +69,11 @@ public sealed class GuideModuleTests
             $"guide-{transport}",
             frame => frame.HasWhite(Languages) && frame.IsBlank(LeftOfTheView)
         );
+        // The waltz plays under the view, and loops until the horn stops it.
+        heard.AwaitSound("The music");
         screen.Click(Horn);
         game.Log.Await("The horn has sounded.");
+        heard.AwaitSilence("The music");
         game.Finish();
     }
 }

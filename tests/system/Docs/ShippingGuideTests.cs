@@ -275,6 +275,16 @@ public sealed class ShippingGuideTests
                 StringComparison.Ordinal
             );
             Assert.Contains($"[Warning] {NoDocumentWarning}", check.Output, StringComparison.Ordinal);
+            // The guide's form of a server's error status, on one line of the default log.
+            Assert.Contains(
+                "failed with HTTP status 403 (HTTP/1.1 403 Forbidden).`",
+                File.ReadAllText(Documents.Path(Guide)),
+                StringComparison.Ordinal
+            );
+            Assert.Matches(
+                $@"(?m)^\[Warning\] GET https://\S+/{DocumentPath} failed with HTTP status 404 \(HTTP/1\.1 404 Not Found\)\.$",
+                check.Output
+            );
             Assert.DoesNotContain(
                 site.Requests,
                 path => path.EndsWith("list.setting.txt", StringComparison.Ordinal)

@@ -34,20 +34,35 @@ internal sealed class Device : IDisposable
 
     public string UpdateFolder => folder.At("GameRes");
 
-    public RunningGame Start(VirtualScreen screen, PlayerOptions? options = null) =>
-        new(
-            settings with
-            {
-                Desktop = new()
+    /// <param name="heard">Where the player plays its sound; without it, the player plays none.</param>
+    public RunningGame Start(VirtualScreen screen, PlayerOptions? options = null, HeardSound? heard = null)
+    {
+        // The player starts with this process's environment, which holds the sound's settings only meanwhile.
+        var environment = heard?.Environment ?? new Dictionary<string, string>();
+        foreach (var (name, value) in environment)
+            Environment.SetEnvironmentVariable(name, value);
+        try
+        {
+            return new(
+                settings with
                 {
-                    Width = screen.Width,
-                    Height = screen.Height,
-                    Sound = false,
+                    Desktop = new()
+                    {
+                        Width = screen.Width,
+                        Height = screen.Height,
+                        Sound = heard is not null,
+                    },
                 },
-            },
-            options ?? new(),
-            screen
-        );
+                options ?? new(),
+                screen
+            );
+        }
+        finally
+        {
+            foreach (var name in environment.Keys)
+                Environment.SetEnvironmentVariable(name, null);
+        }
+    }
 
     public RunningGame StartHeadless(int? exitAfter = null) =>
         new(settings, new() { Headless = true, ExitAfter = exitAfter }, screen: null);

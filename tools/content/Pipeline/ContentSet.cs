@@ -29,6 +29,7 @@ public sealed record ContentSet(IReadOnlyList<ContentItem> Items)
     public Release Build(bool useBundles = true)
     {
         var assets = IndexAssets();
+        RefuseUnlistable(useBundles);
         var files = Items
             .OfType<LooseFile>()
             .ToDictionary(file => file.Path.ToLowerInvariant(), file => file.Bytes);
@@ -40,6 +41,25 @@ public sealed record ContentSet(IReadOnlyList<ContentItem> Items)
             Pack(builtIn.Select(asset => asset with { Bytes = asset.BuiltInBytes ?? asset.Bytes })),
             files
         );
+    }
+
+    /// <summary>Names the source file of a path that players would refuse to list.</summary>
+    private void RefuseUnlistable(bool useBundles)
+    {
+        foreach (var item in Items)
+        {
+            var shipped = item switch
+            {
+                LooseFile file => file.Path.ToLowerInvariant(),
+                AssetItem { Bundle: { } bundle } when useBundles => FileOf(bundle),
+                _ => null,
+            };
+            if (shipped is not null && ListedPath.Refusal(shipped) is { } reason)
+                throw new ContentException(
+                    item.Origin,
+                    "It would ship under a path that players refuse: " + ListedPath.Told((shipped, reason))
+                );
+        }
     }
 
     private static void AddBundles(Dictionary<string, AssetItem> assets, Dictionary<string, byte[]> files)

@@ -1,14 +1,19 @@
 using System.IO.Compression;
 using System.IO.Hashing;
 using System.Text;
+using ListedPath = Core.ListedPath;
 
 namespace Marchline.Content;
 
 /// <summary>Built content.</summary>
 /// <param name="BuiltIn">The bundle of the player's built-in resources.</param>
 /// <param name="Files">The bundles and loose files, by their path in the package and on the CDN.</param>
+/// <exception cref="ContentException">A path is one that players refuse to list.</exception>
 public sealed record Release(byte[] BuiltIn, IReadOnlyDictionary<string, byte[]> Files)
 {
+    /// <summary>The files, each under a path that players take.</summary>
+    public IReadOnlyDictionary<string, byte[]> Files { get; } = Listable(Files);
+
     private const string ListFile = "list.setting.txt";
 
     /// <summary>The earliest time that a zip can hold: a package records no time of its build, so that a rebuild changes no byte.</summary>
@@ -65,6 +70,14 @@ public sealed record Release(byte[] BuiltIn, IReadOnlyDictionary<string, byte[]>
             stream.Write(bytes);
         }
     }
+
+    private static IReadOnlyDictionary<string, byte[]> Listable(IReadOnlyDictionary<string, byte[]> files) =>
+        ListedPath.FirstRefused(files.Keys.Order(StringComparer.Ordinal)) is { } refused
+            ? throw new ContentException(
+                refused.Path,
+                "Players refuse the release: " + ListedPath.Told(refused)
+            )
+            : files;
 
     private static void Write(string file, byte[] bytes)
     {

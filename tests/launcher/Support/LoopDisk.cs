@@ -3,54 +3,75 @@ using System.Diagnostics;
 namespace Launcher.Tests;
 
 /// <summary>
-/// An ext4 disk of its own, on a loop device, whose copies hold what had reached the device when they were taken:
-/// what a lost power supply would leave. The disk's image lies on a second ext4 of its own, which is frozen while a
-/// copy is read, so that the loop device's writes wait and the copy is of one instant; nothing of the disk's own
-/// caches is flushed by that.
+/// Ext4 disks of their own, each on a loop device, whose copies hold what had reached the devices when they were
+/// taken: what a lost power supply would leave. The disks' images lie on a further ext4 of its own, which is frozen
+/// while the copies are read, so that the loop devices' writes wait and the copies are of one instant; nothing of the
+/// disks' own caches is flushed by that.
 /// </summary>
 internal sealed class LoopDisk : IDisposable
 {
     private readonly ScratchFolder folder = new();
     private readonly Lock copying = new();
     private readonly List<string> mounted = [];
+    private readonly string[] disks;
     private int copies;
 
-    public LoopDisk()
+    /// <param name="disks">The disks' names, each mounted under its name; the first is <see cref="Root"/>.</param>
+    public LoopDisk(params string[] disks)
     {
+        this.disks = disks is [] ? ["disk"] : disks;
         var outer = folder.At("outer");
-        Make(folder.At("outer.img"), "96M", outer);
-        Make(Path.Combine(outer, "disk.img"), "48M", Root);
+        Make(folder.At("outer.img"), "160M", outer);
+        foreach (var disk in this.disks)
+            Make(Path.Combine(outer, disk + ".img"), "48M", At(disk));
     }
 
     /// <summary>Why such a disk cannot be had here, or null where it can: mounting needs a superuser.</summary>
     public static string? Refusal => refusal.Value;
 
-    /// <summary>Where the disk is mounted.</summary>
-    public string Root => folder.At("disk");
+    /// <summary>Where the first disk is mounted.</summary>
+    public string Root => At(disks[0]);
 
-    /// <summary>How many commits the disk's journal has written so far, of its own accord or when asked.</summary>
-    public int JournalCommits
+    /// <summary>Where a disk is mounted.</summary>
+    public string At(string disk) => folder.At(disk);
+
+    /// <summary>How many commits the disks' journals have written so far, of their own accord or when asked.</summary>
+    public int[] JournalCommits() =>
+        [
+            .. disks.Select(disk =>
+            {
+                var device = Path.GetFileName(Run("findmnt", "-n", "-o", "SOURCE", At(disk)).Trim());
+                var info = File.ReadAllText($"/proc/fs/jbd2/{device}-8/info");
+                return int.Parse(info[..info.IndexOf(' ')]);
+            }),
+        ];
+
+    /// <summary>Makes a new name on each disk, which its journal then commits of its own accord.</summary>
+    public void Touch()
     {
-        get
-        {
-            var device = Path.GetFileName(Run("findmnt", "-n", "-o", "SOURCE", Root).Trim());
-            var info = File.ReadAllText($"/proc/fs/jbd2/{device}-8/info");
-            return int.Parse(info[..info.IndexOf(' ')]);
-        }
+        foreach (var disk in disks)
+            File.Create(Path.Combine(At(disk), $"touched{Guid.NewGuid():N}")).Dispose();
     }
 
-    /// <summary>Copies what the device holds at this instant; any thread.</summary>
-    /// <returns>The copy's image.</returns>
+    /// <summary>Copies what the devices hold at this instant; any thread.</summary>
+    /// <returns>The folder of the copies' images.</returns>
     public string Copy()
     {
         lock (copying)
         {
-            var copy = folder.At($"copy{++copies}.img");
+            var copy = folder.At($"copy{++copies}");
+            Directory.CreateDirectory(copy);
             var outer = folder.At("outer");
             Run("fsfreeze", "--freeze", outer);
             try
             {
-                Run("cp", "--sparse=always", Path.Combine(outer, "disk.img"), copy);
+                foreach (var disk in disks)
+                    Run(
+                        "cp",
+                        "--sparse=always",
+                        Path.Combine(outer, disk + ".img"),
+                        Path.Combine(copy, disk + ".img")
+                    );
             }
             finally
             {
@@ -60,20 +81,27 @@ internal sealed class LoopDisk : IDisposable
         }
     }
 
-    /// <summary>Mounts a copy, as the device would be mounted at the next boot; its journal is replayed.</summary>
-    /// <returns>Where it is mounted, until the disk is disposed.</returns>
+    /// <summary>
+    /// Mounts the copies, as the devices would be mounted at the next boot, each under its disk's name in the copies'
+    /// folder, so that a relative link from one disk to another leads to the other's copy; their journals are
+    /// replayed.
+    /// </summary>
+    /// <returns>Where the first disk's copy is mounted, until the disks are disposed.</returns>
     public string Mount(string copy)
     {
-        var at = Path.ChangeExtension(copy, null);
-        Directory.CreateDirectory(at);
-        Run("mount", "-o", "loop", copy, at);
-        mounted.Add(at);
-        return at;
+        foreach (var disk in disks)
+        {
+            var at = Path.Combine(copy, disk);
+            Directory.CreateDirectory(at);
+            Run("mount", "-o", "loop", Path.Combine(copy, disk + ".img"), at);
+            mounted.Add(at);
+        }
+        return Path.Combine(copy, disks[0]);
     }
 
     public void Dispose()
     {
-        foreach (var at in Enumerable.Reverse(mounted).Append(Root).Append(folder.At("outer")))
+        foreach (var at in Enumerable.Reverse(mounted).Concat(disks.Select(At)).Append(folder.At("outer")))
             Try("umount", at);
         folder.Dispose();
     }
@@ -154,10 +182,10 @@ internal sealed class LoopDisk : IDisposable
     }
 }
 
-/// <summary>A test that needs a disk of its own, skipped with the reason where none can be had.</summary>
-internal sealed class LoopDiskFactAttribute : FactAttribute
+/// <summary>A table of tests that need a disk of their own, skipped with the reason where none can be had.</summary>
+internal sealed class LoopDiskTheoryAttribute : TheoryAttribute
 {
-    public LoopDiskFactAttribute()
+    public LoopDiskTheoryAttribute()
     {
         if (LoopDisk.Refusal is { } refusal)
             Skip = refusal;

@@ -15,25 +15,43 @@ public sealed class PowerCutTests : IDisposable
     }
 
     /// <summary>
-    /// The later release changes ten files of the earlier, keeps ten, drops twenty and adds forty. The disk is
-    /// copied as the device holds it at steps of the commit, when the update ends, and once the disk's own journal
-    /// has written what the update left in memory; each copy is then started from as at the next boot.
+    /// The later release changes ten files of the earlier, keeps ten, drops twenty and adds forty, in a folder of
+    /// their own. The disk is copied as the device holds it at steps of the commit, when the update ends, and once
+    /// the disk's own journal has written what the update left in memory; each copy is then started from as at the
+    /// next boot.
     /// </summary>
-    [LoopDiskFact]
-    public void Every_copy_of_the_disk_starts_into_one_whole_release_with_every_file_as_its_line_says()
+    /// <param name="linked">
+    /// Whether the folder of the added files is a link, which a user made, to a folder on another disk: the commit
+    /// then copies them there, and the other disk has caches of its own.
+    /// </param>
+    [LoopDiskTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Every_copy_of_the_disk_starts_into_one_whole_release_with_every_file_as_its_line_says(
+        bool linked
+    )
     {
-        using var disk = new LoopDisk();
+        using var disk = linked ? new LoopDisk("disk", "other") : new LoopDisk();
         game.Settings = game.Settings with { PersistentData = Path.Combine(disk.Root, "device") };
         Directory.CreateDirectory(game.Settings.PersistentData);
         game.Publish([.. Enumerable.Range(0, 40).Select(index => ($"p{index:00}", Text("earlier", index)))]);
         using (var first = game.Start())
             first.AwaitUpdate();
+        if (linked)
+        {
+            // Relative, so that the link of each copy of the disk leads to the same copy of the other.
+            Directory.CreateDirectory(Path.Combine(disk.At("other"), "new"));
+            Directory.CreateSymbolicLink(game.UpdateFile("new"), "../../../other/new");
+            // Made long before the update, as a user would.
+            DiskFlush.FileSystemOf(disk.Root);
+            DiskFlush.FileSystemOf(disk.At("other"));
+        }
 
         var later = Enumerable
             .Range(0, 10)
             .Select(index => ($"p{index:00}", Text("later", index)))
             .Concat(Enumerable.Range(10, 10).Select(index => ($"p{index:00}", Text("earlier", index))))
-            .Concat(Enumerable.Range(0, 40).Select(index => ($"n{index:00}", Text("new", index))));
+            .Concat(Enumerable.Range(0, 40).Select(index => ($"new/n{index:00}", Text("new", index))));
         var list = File.ReadAllLines(Path.Combine(game.Publish([.. later]), "list.setting.txt"));
 
         var copies = new List<(string Moment, string Image)>();
@@ -54,9 +72,13 @@ public sealed class PowerCutTests : IDisposable
             CommitJournal.AfterStep = null;
             copies.Add(("when the update ends", disk.Copy()));
             // What the update left in the caches reaches the disk once its own journal commits, as it does every
-            // few seconds, and its data only far later: a new name may then stand for a file of no bytes.
-            var commits = disk.JournalCommits;
-            second.Engine.StepUntil(() => disk.JournalCommits > commits);
+            // few seconds, and its data only far later: a new name may then stand for a file of no bytes. A name
+            // made now on each disk makes sure that its journal has something to commit.
+            var commits = disk.JournalCommits();
+            disk.Touch();
+            second.Engine.StepUntil(() =>
+                disk.JournalCommits().Zip(commits).All(pair => pair.First > pair.Second)
+            );
             copies.Add(("once the disk's journal has committed", disk.Copy()));
         }
         Assert.Contains(copies, copy => copy.Moment == $"after step {steps} of the commit");
@@ -68,6 +90,8 @@ public sealed class PowerCutTests : IDisposable
             using (var start = game.Start())
                 start.AwaitGame();
             var folder = Path.Combine(device, "GameRes");
+            if (linked)
+                Assert.Equal("../../../other/new", new DirectoryInfo(Path.Combine(folder, "new")).LinkTarget);
             var wrong = NotAsListed(folder, list);
             Assert.True(
                 wrong.Length == 0,

@@ -10,8 +10,9 @@ namespace Marchline.Bench;
 /// What a player waits for when a release of 2,000 files of 32 KB replaces an earlier release of the same paths:
 /// each file from loopback into the release's stage with frames uncapped, checked against its xxHash64 and its
 /// signed SHA-256 and recorded, then all of them put in their places with the registry and the digests in one
-/// commit. Against a bare HTTP client that checks each file the same way, with the same parallelism, and saves it
-/// over the earlier one in place.
+/// commit, which flushes what it relies on to the disk before it is decided and what it changed before its journal
+/// goes. Against a bare HTTP client that checks each file the same way, with the same parallelism, saves it over the
+/// earlier one in place and flushes it to the disk as its download finishes.
 /// </summary>
 /// <remarks>
 /// Each invocation is a single pass, so the automatic warm-up stops after about ten of them, while the hashing and
@@ -87,7 +88,9 @@ public class HotUpdate
                         || !SHA256.HashData(bytes).AsSpan().SequenceEqual(later.Sha256)
                     )
                         throw new InvalidDataException("A file arrived damaged.");
-                    File.WriteAllBytes(Folder + path, bytes);
+                    using var file = new FileStream(Folder + path, FileMode.Create, FileAccess.Write);
+                    file.Write(bytes);
+                    file.Flush(flushToDisk: true);
                 }
             )
             .Wait();

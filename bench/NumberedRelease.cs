@@ -37,7 +37,7 @@ internal sealed class NumberedRelease
 
     /// <summary>
     /// Puts the release's files and its registry in the update folder and starts the resource manager on it, as a
-    /// player finds them that has this release installed.
+    /// player finds them that has this release installed: on the disk, so that no flush of a pass sends them there.
     /// </summary>
     public void Install(string folder)
     {
@@ -46,6 +46,7 @@ internal sealed class NumberedRelease
         for (var number = 0; number < Files; number++)
             File.WriteAllBytes(folder + PathOf(number), Body);
         File.WriteAllText(RegistryFile.RegistryPath, string.Concat(Lines.Select(line => line + "\n")));
+        DiskFlush.FileSystemOf(folder);
         ResourceManager.Initialize(isUseAssetBundle: true);
     }
 

@@ -5,8 +5,9 @@ namespace Marchline.Bench;
 /// <summary>
 /// The commit of a release of 2,000 staged files of 32 KB over an earlier release of the same paths: each put in
 /// its place, with the registry, the signed digests and the journal that makes it whole, and the files it replaces
-/// held open across the renames, to be freed after it. Against the same renames side by side with the same
-/// parallelism, each replaced file held open the same way, and nothing else.
+/// held open across the renames, to be freed after it; it flushes the staged files to the disk before it is decided
+/// and what it changed before its journal goes. Against the same renames side by side with the same parallelism,
+/// each replaced file held open the same way, with the same flushes before and after, and nothing else.
 /// </summary>
 /// <remarks>Each invocation is a single pass over files staged anew, as in <see cref="HotUpdate"/>.</remarks>
 [WarmupCount(10)]
@@ -70,7 +71,9 @@ public class ReleaseCommit
     public void Stop() => engine.Dispose();
 
     [Benchmark(Baseline = true)]
-    public void Baseline() =>
+    public void Baseline()
+    {
+        DiskFlush.FileSystemOf(Folder + "staged");
         Parallel.For(
             0,
             NumberedRelease.Files,
@@ -89,6 +92,8 @@ public class ReleaseCommit
                 File.Move($"{Folder}staged/{path}", Folder + path, overwrite: true);
             }
         );
+        DiskFlush.FileSystemOf(Folder);
+    }
 
     [Benchmark]
     public void Ours()

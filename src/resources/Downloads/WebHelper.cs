@@ -63,9 +63,13 @@ public static class WebHelper
             accept is null ? null
             : arrivals is null ? () => digest = FileDigest.TryOf(staged.Path)
             : () => digest = arrivals.Finish();
+        // A file that waits for a release's commit must be on the disk before the commit is decided. Where one flush
+        // of the whole file system cannot do that then, each file is flushed as its download ends, side by side.
+        Action? flush = terms.Stays ? () => DiskFlush.FileUnlessFileSystem(staged.Path) : null;
+        var received = flush + hash;
         var call = resume
-            ? WebCall.ResumeFile(url, staged.Path, options, hash, arrivals is null ? null : arrivals.Add)
-            : WebCall.GetFile(url, staged.Path, options, hash);
+            ? WebCall.ResumeFile(url, staged.Path, options, received, arrivals is null ? null : arrivals.Add)
+            : WebCall.GetFile(url, staged.Path, options, received);
         call.WhenDone(() =>
         {
             DownloadOutcome outcome;

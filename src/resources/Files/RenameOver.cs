@@ -28,7 +28,12 @@ internal static class RenameOver
         // leave half-written.
         var copy = StagedFile.FirstPath(to);
         File.Copy(from, copy, overwrite: true);
+        // The other disk keeps its own caches, which no flush of the update folder's disk empties: the copy reaches
+        // it before it takes the target's name, and the name before the file that a commit carried out again would
+        // look for goes.
+        DiskFlush.File(copy);
         File.Move(copy, to, overwrite: true);
+        DiskFlush.Folder(Path.GetDirectoryName(to)!);
         File.Delete(from);
     }
 
@@ -42,6 +47,9 @@ internal static class RenameOver
             return;
         }
         Copy(new DirectoryInfo(from), to);
+        // On the disk, as a file moved across disks is, before what it was copied from goes.
+        DiskFlush.FileSystemOf(to);
+        DiskFlush.Folder(Path.GetDirectoryName(to)!);
         // Links are removed, not followed.
         Directory.Delete(from, recursive: true);
     }
@@ -79,8 +87,13 @@ internal static class RenameOver
             else if (entry is DirectoryInfo inner)
                 Copy(inner, target);
             else
+            {
                 File.Copy(entry.FullName, target, overwrite: true);
+                DiskFlush.FileUnlessFileSystem(target);
+            }
         }
+        if (!DiskFlush.FlushesFileSystem)
+            DiskFlush.Folder(to);
     }
 
     [DllImport("libc", EntryPoint = "rename", SetLastError = true)]

@@ -1,4 +1,7 @@
+using System.Globalization;
 using System.Runtime.ExceptionServices;
+using System.Security.Cryptography;
+using System.Text;
 
 namespace Core;
 
@@ -8,12 +11,19 @@ namespace Core;
 /// finds it carries it out before anything is loaded, so a kill at any moment leaves one whole release. It holds
 /// its update folder from the start, since a quit may clear the resource manager's while it is carried out.
 /// </summary>
+/// <remarks>
+/// The journal ends with a line of its own, "end|count|SHA-256", with the count of its steps and the hash of the
+/// lines before it, so that a start tells a whole journal from one that a lost power supply or a failing disk cut
+/// short, which is never carried out.
+/// </remarks>
 /// <param name="folder">The update folder, ending with "/".</param>
 internal sealed class CommitJournal(string folder, IReadOnlyList<JournalStep> steps)
 {
     public const string Name = "commit";
     private const string Undecided = Name + ".next";
+    private const string Torn = Name + ".torn";
     private const string Aside = "aside/";
+    private const string EndWord = "end";
 
     /// <summary>Runs after each step of a commit, which a test can stop there as a kill or a failure would.</summary>
     internal static Action? AfterStep;
@@ -25,7 +35,14 @@ internal sealed class CommitJournal(string folder, IReadOnlyList<JournalStep> st
     public IReadOnlyList<JournalStep> Steps { get; } = steps;
 
     /// <summary>The journal's text, whose length the disk must have room for.</summary>
-    public string Text => string.Concat(Steps.Select(step => step.Text + "\n"));
+    public string Text
+    {
+        get
+        {
+            var steps = string.Concat(Steps.Select(step => step.Text + "\n"));
+            return $"{steps}{EndWord}|{Steps.Count}|{Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(steps)))}\n";
+        }
+    }
 
     private string Stages => StagesOf(folder);
 
@@ -38,38 +55,67 @@ internal sealed class CommitJournal(string folder, IReadOnlyList<JournalStep> st
     /// <summary>Whether the entry of the stages' folder belongs to a commit, decided or not, rather than to a stage.</summary>
     public static bool IsJournal(string name) => name is Name or Undecided;
 
-    /// <summary>Writes the journal and decides the commit by renaming it. An error before the rename changes nothing.</summary>
+    /// <summary>
+    /// Writes the journal and decides the commit by renaming it, once everything that the commit relies on is on the
+    /// disk: the staged files, the registry and the digests beside them, the journal, and the names of all of them
+    /// in their folders. The decision reaches the disk too before any step changes what is in place. An error before
+    /// the rename changes nothing.
+    /// </summary>
     public void Decide()
     {
         File.WriteAllText(Stages + Undecided, Text);
+        DiskFlush.FileUnlessFileSystem(Stages + Undecided);
         AfterStep?.Invoke();
+        FlushStaged();
         File.Move(Stages + Undecided, Stages + Name, overwrite: true);
+        DiskFlush.Folder(Stages);
         AfterStep?.Invoke();
     }
 
     /// <summary>
     /// The commit decided in the folder, or null when there is none; a journal that a kill left undecided is
-    /// dropped. A journal with a line that leaves its place is refused whole, and stays.
+    /// dropped. A journal that cannot be told whole is not carried out, and <paramref name="torn"/> says why.
     /// </summary>
-    /// <exception cref="IOException">The journal cannot be read, or a line leaves its place.</exception>
-    public static CommitJournal? Read(string folder)
+    /// <remarks>
+    /// Older players wrote no end line. Their journal always ended with the step that puts the signed digests, so
+    /// one whose every line is there up to that step is taken as whole; any other is taken as torn.
+    /// </remarks>
+    /// <param name="torn">Why the journal cannot be told whole; null for a whole one, or none.</param>
+    /// <exception cref="IOException">An undecided journal cannot be dropped.</exception>
+    public static CommitJournal? Read(string folder, out string? torn)
     {
+        torn = null;
         var stages = StagesOf(folder);
         if (File.Exists(stages + Undecided))
             File.Delete(stages + Undecided);
         if (!File.Exists(stages + Name))
             return null;
 
-        var steps = new List<JournalStep>();
-        foreach (var line in File.ReadLines(stages + Name))
+        byte[] bytes;
+        try
         {
-            if (line.Length == 0)
-                continue;
-            if (!JournalStep.TryParse(line, out var step))
-                throw new IOException($"The commit's journal in {stages} is refused.");
-            steps.Add(step);
+            bytes = File.ReadAllBytes(stages + Name);
         }
-        return new CommitJournal(folder, steps);
+        catch (Exception exception) when (IOUtil.IsFileError(exception))
+        {
+            torn = "it cannot be read: " + LogText.Escaped(exception.Message);
+            return null;
+        }
+        var steps = new List<JournalStep>();
+        torn = WhyNotWhole(bytes, steps);
+        return torn is null ? new CommitJournal(folder, steps) : null;
+    }
+
+    /// <summary>
+    /// Moves a journal that cannot be told whole out of the way, and what its steps set aside with it, to be
+    /// freed; the stage stays, to be taken up by the next update.
+    /// </summary>
+    public static void SetAsideTorn(string folder)
+    {
+        var stages = StagesOf(folder);
+        if (Directory.Exists(stages + Aside))
+            Directory.Move(stages + Aside, SetAside.NewFolder(stages));
+        File.Move(stages + Name, stages + Torn, overwrite: true);
     }
 
     /// <summary>
@@ -125,6 +171,9 @@ internal sealed class CommitJournal(string folder, IReadOnlyList<JournalStep> st
             if (Steps[index].IsBookkeeping)
                 Put(index, held);
         }
+        // What the steps changed reaches the disk before the journal goes, or a lost power supply could take back a
+        // part of it once nothing would carry it out again.
+        FlushPlaced();
 
         // The stages join what was set aside, to be freed apart, so that the journal can go at once. The folder
         // takes the name of a freed one only once it is whole, since a freeing may run meanwhile.
@@ -150,9 +199,11 @@ internal sealed class CommitJournal(string folder, IReadOnlyList<JournalStep> st
     }
 
     /// <summary>
-    /// Runs a commit's work on a pool thread, after any that runs already. <see cref="Stop"/> cancels its token.
+    /// Runs a commit's work on a pool thread, after any that runs already, and hands its result on there. An error
+    /// that escapes the work is logged and handed on as the result of <paramref name="failed"/>, so that the caller
+    /// is always answered. <see cref="Stop"/> cancels the work's token.
     /// </summary>
-    public static void Run(Action<CancellationToken> work)
+    public static void Run<T>(Func<CancellationToken, T> work, Func<Exception, T> failed, Action<T> then)
     {
         lock (gate)
         {
@@ -160,15 +211,17 @@ internal sealed class CommitJournal(string folder, IReadOnlyList<JournalStep> st
             running = running.ContinueWith(
                 _ =>
                 {
+                    T result;
                     try
                     {
-                        work(token);
+                        result = work(token);
                     }
                     catch (Exception exception)
                     {
-                        // Nothing waits on a pool thread's error: it is told, and the journal, if decided, stays.
                         Log.Error(LogText.Escaped(exception.ToString()));
+                        result = failed(exception);
                     }
+                    then(result);
                 },
                 TaskScheduler.Default
             );
@@ -189,6 +242,102 @@ internal sealed class CommitJournal(string folder, IReadOnlyList<JournalStep> st
             (stopped, stopping) = (running, new CancellationTokenSource());
         }
         return Task.WhenAll(stopped, SetAside.Stop());
+    }
+
+    /// <summary>
+    /// Why the journal's bytes are not a whole journal, or null when they are and its steps are read; a step that
+    /// leaves its place makes the journal no whole one either.
+    /// </summary>
+    private static string? WhyNotWhole(byte[] bytes, List<JournalStep> steps)
+    {
+        if (bytes.Length == 0)
+            return "it is empty";
+        if (bytes[^1] != '\n')
+            return "its last line is cut";
+        string text;
+        try
+        {
+            text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes);
+        }
+        catch (DecoderFallbackException)
+        {
+            return "it is not text";
+        }
+        if (text.Contains('\0'))
+            return "it holds NUL bytes";
+
+        var lines = text[..^1].Split('\n');
+        if (lines[^1].Split('|') is [EndWord, var count, var hash])
+        {
+            var body = bytes.AsSpan(0, bytes.Length - Encoding.UTF8.GetByteCount(lines[^1]) - 1);
+            if (!hash.Equals(Convert.ToHexString(SHA256.HashData(body)), StringComparison.Ordinal))
+                return "its end line does not match the lines before it";
+            lines = lines[..^1];
+            if (count != lines.Count(line => line.Length > 0).ToString(CultureInfo.InvariantCulture))
+                return "its end line counts other steps than it holds";
+        }
+        else if (lines[^1] != $"{StagedRelease.Folder}/{SignedDigests.File[1..]}|{SignedDigests.File[1..]}")
+            return "it has no end line";
+
+        foreach (var line in lines)
+        {
+            if (line.Length == 0)
+                continue;
+            if (!JournalStep.TryParse(line, out var step))
+                return "a line leaves its place";
+            steps.Add(step);
+        }
+        return null;
+    }
+
+    /// <summary>Sends to the disk the staged files, the registry and the digests beside them, the journal and their folders.</summary>
+    private void FlushStaged()
+    {
+        if (DiskFlush.FlushesFileSystem)
+        {
+            DiskFlush.FileSystemOf(Stages);
+            return;
+        }
+        // Each file was flushed as it was written; what is left are the names in the folders above them.
+        var folders = new HashSet<string>(StringComparer.Ordinal) { folder + StagedRelease.Folder, folder };
+        foreach (var step in Steps)
+            AddFoldersAbove(step.From, folders);
+        foreach (var staged in folders)
+            DiskFlush.Folder(staged);
+    }
+
+    /// <summary>Sends to the disk what the steps changed: the names in the folders where they put or set aside a file.</summary>
+    private void FlushPlaced()
+    {
+        if (DiskFlush.FlushesFileSystem)
+        {
+            DiskFlush.FileSystemOf(folder);
+            return;
+        }
+        var folders = new HashSet<string>(StringComparer.Ordinal)
+        {
+            folder + StagedRelease.Folder,
+            Stages + Aside.TrimEnd('/'),
+            folder,
+        };
+        foreach (var step in Steps)
+            AddFoldersAbove(step.To, folders);
+        foreach (var placed in folders.Where(Directory.Exists))
+            DiskFlush.Folder(placed);
+        // Windows flushes no folder: the flush of a file written last sends the changes of names before it.
+        if (OperatingSystem.IsWindows())
+            DiskFlush.FileUnlessFileSystem(folder + ResourceManager.LIST_FILE[1..]);
+    }
+
+    /// <summary>Adds the folders above a path of the update folder, up to one that is there already.</summary>
+    private void AddFoldersAbove(string? path, HashSet<string> folders)
+    {
+        for (var above = path; above is not null && above.Contains('/'); )
+        {
+            above = above[..above.LastIndexOf('/')];
+            if (!folders.Add(folder + above))
+                return;
+        }
     }
 
     /// <summary>

@@ -58,8 +58,10 @@ internal sealed class CommitPlan
     {
         var stages = CommitJournal.StagesOf(folder);
         File.WriteAllBytes(stages + ResourceManager.LIST_FILE[1..], Registry);
+        DiskFlush.FileUnlessFileSystem(stages + ResourceManager.LIST_FILE[1..]);
         CommitJournal.AfterStep?.Invoke();
         File.WriteAllText(stages + SignedDigests.File[1..], DigestsText);
+        DiskFlush.FileUnlessFileSystem(stages + SignedDigests.File[1..]);
         CommitJournal.AfterStep?.Invoke();
         Journal.Decide();
     }

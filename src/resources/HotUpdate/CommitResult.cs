@@ -4,7 +4,8 @@ namespace Core;
 /// <param name="Room">
 /// Where the disk was full, the bytes that the commit writes, which the user is asked to make room for; else 0.
 /// </param>
-internal readonly record struct CommitResult(CommitOutcome Outcome, long Room = 0)
+/// <param name="Cause">The error that stopped the commit, logged already; null where none did.</param>
+internal readonly record struct CommitResult(CommitOutcome Outcome, long Room = 0, Exception? Cause = null)
 {
     public static readonly CommitResult Done = new(CommitOutcome.Committed);
     public static readonly CommitResult NotBegun = new(CommitOutcome.NotBegun);

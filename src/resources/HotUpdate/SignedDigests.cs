@@ -15,12 +15,14 @@ internal static class SignedDigests
     private static string Path => ResourceManager.UPDATE_PATH + File;
 
     /// <summary>None when there is no such file; a line that is not whole is passed over, and holds nothing.</summary>
-    public static Dictionary<string, byte[]> Read()
+    /// <param name="folder">The update folder, ending with "/"; the resource manager's when none is given.</param>
+    public static Dictionary<string, byte[]> Read(string? folder = null)
     {
+        var file = folder is null ? Path : folder + File[1..];
         var digests = new Dictionary<string, byte[]>(StringComparer.Ordinal);
-        if (!System.IO.File.Exists(Path))
+        if (!System.IO.File.Exists(file))
             return digests;
-        foreach (var line in System.IO.File.ReadLines(Path))
+        foreach (var line in System.IO.File.ReadLines(file))
         {
             if (line.Split('|') is [{ Length: > 0 } path, var hex] && TryHex(hex, out var sha256))
                 digests[path] = sha256;

@@ -146,26 +146,41 @@ internal sealed class StagedRelease : IDisposable
             return;
         }
         var isDecided = plan == decided;
-        CommitJournal.Run(stop =>
-        {
-            var result = CarryOut(plan, isDecided, stop);
-            ThreadHelper.QueueOnMainThread(() =>
-            {
-                Conclude(plan, result);
-                callBack(result);
-            });
-        });
+        CommitJournal.Run(
+            stop => CarryOut(plan, isDecided, stop),
+            exception => Failed(exception),
+            result =>
+                ThreadHelper.QueueOnMainThread(() =>
+                {
+                    Conclude(plan, result);
+                    callBack(result);
+                })
+        );
     }
 
     /// <summary>
-    /// Finishes a commit that a kill or a failure cut short, and drops one that was not yet decided. Before the
-    /// registry is read.
+    /// Finishes a commit that a kill or a failure cut short, and drops one that was not yet decided. A journal that
+    /// cannot be told whole is set aside instead, and the registered files are checked in place. Before the registry
+    /// is read.
     /// </summary>
-    /// <exception cref="IOException">A step cannot be carried out, or the journal leaves its place.</exception>
+    /// <exception cref="IOException">A step cannot be carried out, or the registry cannot be written anew.</exception>
     /// <exception cref="UnauthorizedAccessException">The same, for want of rights.</exception>
     public static void FinishInterrupted(string folder)
     {
-        CommitJournal.Read(folder)?.CarryOut();
+        var journal = CommitJournal.Read(folder, out var torn);
+        if (torn is not null)
+        {
+            // Either release may be in place in part: what is not as its line says is fetched again. The journal goes
+            // only once the registry holds what passed, so that a kill meanwhile does all of this again.
+            var (dropped, of) = InstalledCheck.Run(folder);
+            CommitJournal.SetAsideTorn(folder);
+            Log.Warning(
+                $"The commit's journal in {LogText.Escaped(CommitJournal.StagesOf(folder))} is not carried out: {torn}. "
+                    + $"It is set aside, and of the {of} registered files, the {dropped} that are not as their lines "
+                    + "say are dropped from the registry, to be fetched again."
+            );
+        }
+        journal?.CarryOut();
         // What an earlier run set aside and did not free is freed now.
         if (Directory.Exists(CommitJournal.StagesOf(folder)))
             SetAside.Free(CommitJournal.StagesOf(folder));
@@ -195,13 +210,10 @@ internal sealed class StagedRelease : IDisposable
             plan = CommitPlan.Make(folder, list, staged, signed);
             return null;
         }
-        catch (Exception exception) when (IOUtil.IsFileError(exception))
+        catch (Exception exception)
         {
-            WriteFailure.Tell(
-                "The release cannot be put in its place: " + LogText.Escaped(exception.Message),
-                exception
-            );
-            return CommitResult.NotBegun;
+            LogFailure("The release cannot be put in its place: ", exception);
+            return CommitResult.NotBegun with { Cause = exception };
         }
     }
 
@@ -217,13 +229,15 @@ internal sealed class StagedRelease : IDisposable
             {
                 plan.Decide();
             }
-            catch (Exception exception) when (IOUtil.IsFileError(exception))
+            catch (Exception exception)
             {
-                WriteFailure.Tell(
-                    "The release cannot be put in its place: " + LogText.Escaped(exception.Message),
-                    exception
-                );
-                return DiskFull.Is(exception) ? new(CommitOutcome.NoRoom, plan.Room) : CommitResult.NotBegun;
+                LogFailure("The release cannot be put in its place: ", exception);
+                return DiskFull.Is(exception)
+                    ? new(CommitOutcome.NoRoom, plan.Room, exception)
+                    : CommitResult.NotBegun with
+                    {
+                        Cause = exception,
+                    };
             }
         }
 
@@ -232,22 +246,39 @@ internal sealed class StagedRelease : IDisposable
             plan.Journal.CarryOut(stop);
             return CommitResult.Done;
         }
-        catch (Exception exception) when (IOUtil.IsFileError(exception))
-        {
-            // Decided, but not in place: it stays decided, for a retry or the next start to finish.
-            WriteFailure.Tell(
-                "The release is not yet in its place: " + LogText.Escaped(exception.Message),
-                exception
-            );
-            if (DiskFull.Is(exception))
-                return CommitResult.Unfinished with { Room = plan.Room };
-        }
         catch (OperationCanceledException)
         {
             Log.Warning("The release's commit is left for the next start to finish.");
+            return CommitResult.Unfinished;
         }
-        return CommitResult.Unfinished;
+        catch (Exception exception)
+        {
+            // Decided, but not in place: it stays decided, for a retry or the next start to finish.
+            LogFailure("The release is not yet in its place: ", exception);
+            return CommitResult.Unfinished with
+            {
+                Room = DiskFull.Is(exception) ? plan.Room : 0,
+                Cause = exception,
+            };
+        }
     }
+
+    /// <summary>A commit stopped by an error that escaped its own handling: whether it was decided is not known.</summary>
+    private CommitResult Failed(Exception exception) =>
+        (CommitJournal.IsWaiting(folder) ? CommitResult.Unfinished : CommitResult.NotBegun) with
+        {
+            Cause = exception,
+        };
+
+    /// <summary>
+    /// Logs why a commit stopped: the system's words for a file error, the whole error for any other, which no
+    /// device explains.
+    /// </summary>
+    private static void LogFailure(string what, Exception exception) =>
+        WriteFailure.Tell(
+            what + LogText.Escaped(IOUtil.IsFileError(exception) ? exception.Message : exception.ToString()),
+            exception
+        );
 
     /// <summary>Registers for this run the release that is now in place.</summary>
     private void Conclude(CommitPlan? plan, CommitResult result)

@@ -90,11 +90,14 @@ public static partial class ResourceManager
         {
             StagedRelease.FinishInterrupted(folder);
         }
-        catch (Exception exception) when (IOUtil.IsFileError(exception))
+        catch (Exception exception)
         {
+            // Any error, not only the disk's, leaves the journal for the retry, rather than a start that fails.
             WriteFailure.Tell(
                 "The release whose commit was cut short cannot be put in its place yet: "
-                    + LogText.Escaped(exception.Message),
+                    + LogText.Escaped(
+                        IOUtil.IsFileError(exception) ? exception.Message : exception.ToString()
+                    ),
                 exception
             );
             CommitPending = true;

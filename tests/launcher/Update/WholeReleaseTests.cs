@@ -197,6 +197,68 @@ public sealed class WholeReleaseTests : IDisposable
         AssertLater();
     }
 
+    public static TheoryData<string> Tears => [.. TornJournal.Tears];
+
+    /// <summary>
+    /// A commit fails once decided and the player quits; its journal is then torn, as a lost power supply may leave
+    /// it. The next start neither carries it out nor stops on it: it plays what is in place as its lines say, and
+    /// the update then fetches the rest.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Tears))]
+    public void A_torn_journal_never_stops_the_player_and_the_update_ends_in_the_whole_release(string tear)
+    {
+        game.Publish(("a", "one"), ("ui/b", "two"), ("gone", "x"));
+        using (var first = game.Start())
+            first.AwaitUpdate();
+
+        game.Publish(("a", "uno"), ("ui/b/c", "dos"), ("ui/c", "tres"));
+        FailAt(6);
+        using (var second = game.Start())
+        {
+            var alert = second.AwaitAlert(TIPS_DEVICE_ERROR);
+            CommitJournal.AfterStep = null;
+            second.Click(alert.cancelBtn);
+        }
+        TornJournal.Tear(game.UpdateFile(".release/commit"), tear);
+
+        game.Params.IsUseHotUpdate = false;
+        using (var third = game.Start())
+        {
+            third.AwaitGame();
+            Assert.Contains(third.Log.Warnings, line => line.Contains("is not carried out: "));
+            Assert.DoesNotContain(third.Log.Warnings, line => line.StartsWith("ShowAlert"));
+        }
+        AssertRegisteredAsTheirLines();
+
+        game.Params.IsUseHotUpdate = true;
+        using (var fourth = game.Start())
+            fourth.AwaitGame();
+        AssertLater();
+        AssertRegisteredAsTheirLines();
+    }
+
+    /// <param name="step">A step before the decision, which changes nothing, or one after it.</param>
+    [Theory]
+    [InlineData(2)]
+    [InlineData(6)]
+    public void A_commit_stopped_by_an_error_of_any_kind_is_told_and_retried(int step)
+    {
+        game.Publish(("a", "one"), ("ui/b", "two"), ("gone", "x"));
+        using (var first = game.Start())
+            first.AwaitUpdate();
+
+        game.Publish(("a", "uno"), ("ui/b/c", "dos"), ("ui/c", "tres"));
+        FailAt(step, new InvalidOperationException("Not a disk's error."));
+        using var second = game.Start();
+        var alert = second.AwaitAlert(TIPS_DEVICE_ERROR);
+        Assert.Contains(second.Log.Errors, line => line.Contains("Not a disk's error."));
+        CommitJournal.AfterStep = null;
+        second.Click(alert.confirmBtn);
+        second.AwaitGame();
+        AssertLater();
+    }
+
     [Theory]
     [MemberData(nameof(Keys))]
     public void A_folder_in_the_way_with_a_file_of_no_release_is_kept_and_the_update_goes_through(bool keyed)
@@ -350,14 +412,17 @@ public sealed class WholeReleaseTests : IDisposable
         Assert.Contains("A real crash.", Assert.Single(start.CrashReports));
     }
 
-    /// <summary>Makes the commit's step of that number, counted from the first write, fail as a disk would.</summary>
-    private static void FailAt(int step)
+    /// <summary>
+    /// Makes the commit's step of that number, counted from the first write, fail as a disk would, or with the
+    /// error given.
+    /// </summary>
+    private static void FailAt(int step, Exception? error = null)
     {
         var steps = 0;
         CommitJournal.AfterStep = () =>
         {
             if (Interlocked.Increment(ref steps) == step)
-                throw new IOException("The disk refused.");
+                throw error ?? new IOException("The disk refused.");
         };
     }
 
@@ -372,6 +437,30 @@ public sealed class WholeReleaseTests : IDisposable
         Assert.Equal(
             ["a", "ui/b/c", "ui/c"],
             File.ReadAllLines(game.UpdateFile("list.setting.txt")).Select(line => line.Split('|')[0]).Order()
+        );
+    }
+
+    /// <summary>Every registered file is in place as its line says, with the SHA-256 that the digests give it.</summary>
+    private void AssertRegisteredAsTheirLines()
+    {
+        var digests = File.ReadAllLines(game.UpdateFile("signed.setting.txt"))
+            .Select(line => line.Split('|'))
+            .ToDictionary(fields => fields[0], fields => fields[1]);
+        Assert.All(
+            File.ReadAllLines(game.UpdateFile("list.setting.txt")),
+            line =>
+            {
+                var path = line.Split('|')[0];
+                var bytes = File.ReadAllBytes(game.UpdateFile(path));
+                Assert.Equal(
+                    line,
+                    $"{path}|{System.IO.Hashing.XxHash64.HashToUInt64(bytes):X}|{bytes.Length}"
+                );
+                Assert.Equal(
+                    digests[path],
+                    Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(bytes))
+                );
+            }
         );
     }
 

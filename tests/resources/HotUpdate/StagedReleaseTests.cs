@@ -44,11 +44,13 @@ public sealed class StagedReleaseTests : IDisposable
         engine.Dispose();
     }
 
-    public static TheoryData<string> Ways => ["kill", "fail then retry", "fail then restart"];
+    public static TheoryData<string> Ways =>
+        ["kill", "fail then retry", "fail then restart", "fail otherwise then retry"];
 
     /// <param name="way">
-    /// How each step is cut: a kill, after which a start finishes it, or a failure, after which either a retry in
-    /// the same run or a start that first fails again and then is retried must finish it.
+    /// How each step is cut: a kill, after which a start finishes it, or a failure of the disk, or an error of
+    /// another kind, after which either a retry in the same run or a start that first fails again and then is
+    /// retried must finish it.
     /// </param>
     [Theory]
     [MemberData(nameof(Ways))]
@@ -74,8 +76,11 @@ public sealed class StagedReleaseTests : IDisposable
                     Assert.Equal(Expected(before), Snapshot());
                     break;
                 }
-                if (way == "fail then retry" && result?.Outcome == CommitOutcome.Unfinished)
+                if (way.EndsWith("then retry") && result?.Outcome == CommitOutcome.Unfinished)
+                {
+                    Assert.NotNull(result.Value.Cause);
                     Assert.Equal(CommitOutcome.Committed, stage.CommitNow(DigestsOf(Later)).Outcome);
+                }
             }
 
             if (way == "fail then restart" && CommitJournal.IsWaiting(ResourceManager.UPDATE_PATH!))
@@ -467,14 +472,19 @@ public sealed class StagedReleaseTests : IDisposable
     [InlineData("list.setting.txts/b")]
     public void A_path_in_its_place_is_admitted(string path) => Assert.True(UpdateFolder.IsInside(path));
 
+    /// <summary>
+    /// A journal whole by its end line, or as an older player wrote it without one, that holds a line out of its
+    /// place: it is set aside, not carried out, and the release in place stays, to be played.
+    /// </summary>
     [Theory]
-    [InlineData(".release/x.0.partial|../outside")]
-    [InlineData("../outside|a")]
-    [InlineData(".release/list.setting.txt|a")]
-    [InlineData("drop|../a")]
-    [InlineData("keep|../a")]
-    [InlineData("a|b|c")]
-    public void A_journal_with_a_line_out_of_its_place_is_carried_out_in_no_step(string line)
+    [InlineData(".release/x.0.partial|../outside", true)]
+    [InlineData("../outside|a", true)]
+    [InlineData(".release/list.setting.txt|a", true)]
+    [InlineData("drop|../a", true)]
+    [InlineData("keep|../a", true)]
+    [InlineData("a|b|c", true)]
+    [InlineData("../outside|a", false)]
+    public void A_journal_with_a_line_out_of_its_place_is_carried_out_in_no_step(string line, bool endLine)
     {
         Start(engine.Folder.At("update/"));
         var before = Snapshot();
@@ -482,13 +492,123 @@ public sealed class StagedReleaseTests : IDisposable
         Directory.CreateDirectory(stages);
         File.WriteAllText(stages + "x.0.partial", "from outside");
         File.WriteAllText(stages + "list.setting.txt", "a|1|1\n");
-        File.WriteAllText(stages + "commit", $"drop|a\n{line}\n");
+        var steps = $"drop|a\n{line}\n.release/signed.setting.txt|signed.setting.txt\n";
+        File.WriteAllText(stages + "commit", endLine ? WithEndLine(steps, 3) : steps);
 
         Restart();
-        Assert.True(ResourceManager.CommitPending);
+        Assert.False(ResourceManager.CommitPending);
         Assert.Equal(before, Snapshot());
         Assert.False(File.Exists(engine.Folder.At("update/../outside")));
-        Assert.True(File.Exists(stages + "commit"));
+        Assert.False(CommitJournal.IsWaiting(ResourceManager.UPDATE_PATH!));
+        Assert.Contains(engine.Log.Warnings, warning => warning.Contains("a line leaves its place"));
+        Assert.Equal(
+            Earlier.Select(file => file.Path).Order(),
+            ResourceManager.DownloadedHotfixFiles.Order()
+        );
+    }
+
+    public static TheoryData<string, bool> Tears =>
+        new()
+        {
+            { TornJournal.CutInsideALine, false },
+            { TornJournal.CutAtALineEnd, false },
+            { TornJournal.Emptied, false },
+            { TornJournal.EndingInNulBytes, false },
+            { TornJournal.WithoutEndLine, true },
+            { TornJournal.OlderCutAtALineEnd, false },
+        };
+
+    /// <summary>
+    /// Each step of a commit is killed in turn, and the journal then torn, as a lost power supply or a failing disk
+    /// may leave it. A start never carries out a torn journal, never stops on it, and keeps only the registered files
+    /// that are as their lines say; the update then ends in the whole later release.
+    /// </summary>
+    /// <param name="whole">Whether the journal can still be told whole, and is carried out.</param>
+    [Theory]
+    [MemberData(nameof(Tears))]
+    public void A_journal_torn_after_any_step_is_set_aside_and_the_update_ends_in_one_whole_release(
+        string tear,
+        bool whole
+    )
+    {
+        var torn = 0;
+        for (var stop = 1; ; stop++)
+        {
+            Start(engine.Folder.At($"stop{stop}/"));
+            var before = Snapshot();
+            var folder = ResourceManager.UPDATE_PATH!;
+            using (var stage = Stage(Later))
+            {
+                CutAt(stop, "kill");
+                try
+                {
+                    if (stage.CommitNow(DigestsOf(Later)).Outcome == CommitOutcome.Committed)
+                        break;
+                }
+                catch (Killed) { }
+                CommitJournal.AfterStep = null;
+            }
+            if (!CommitJournal.IsWaiting(folder))
+                continue;
+
+            TornJournal.Tear(folder + ".release/commit", tear);
+            torn++;
+            engine.Log.Clear();
+            Restart();
+            Assert.False(ResourceManager.CommitPending);
+            Assert.False(CommitJournal.IsWaiting(folder));
+            AssertRegisteredAsTheirLines();
+            if (whole)
+            {
+                Assert.Equal(Expected(before), Snapshot());
+                Assert.Empty(engine.Log.Warnings);
+                continue;
+            }
+            Assert.Contains(engine.Log.Warnings, warning => warning.Contains("is not carried out: "));
+
+            // The update stages what is not in place as its line says, takes up what waits in the stage, and commits.
+            using (var update = Stage(Later))
+                Assert.Equal(CommitOutcome.Committed, update.CommitNow(DigestsOf(Later)).Outcome);
+            Restart();
+            Assert.Equal(Expected(before), Snapshot());
+            Assert.Equal(
+                Later.Select(file => file.Path).Order(),
+                ResourceManager.DownloadedHotfixFiles.Order()
+            );
+            AssertRegisteredAsTheirLines();
+        }
+        Assert.True(torn > 3, $"Only {torn} stops left a journal to tear.");
+    }
+
+    /// <param name="step">A step before the decision, which changes nothing, or one after it.</param>
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(5, true)]
+    public void A_commit_that_fails_with_an_error_of_any_kind_answers_with_its_cause(int step, bool decided)
+    {
+        Start(engine.Folder.At("update/"));
+        var before = Snapshot();
+        using var stage = Stage(Later);
+        var steps = 0;
+        CommitJournal.AfterStep = () =>
+        {
+            if (Interlocked.Increment(ref steps) == step)
+                throw new InvalidOperationException("Not a disk's error.");
+        };
+        CommitResult? ended = null;
+        stage.Commit(DigestsOf(Later), result => ended = result);
+        engine.StepUntil(() => ended is not null);
+        CommitJournal.AfterStep = null;
+
+        Assert.Equal(decided ? CommitOutcome.Unfinished : CommitOutcome.NotBegun, ended!.Value.Outcome);
+        Assert.IsType<InvalidOperationException>(ended.Value.Cause);
+        Assert.Contains(engine.Log.Errors, error => error.Contains("Not a disk's error."));
+        ended = null;
+        stage.Commit(DigestsOf(Later), result => ended = result);
+        engine.StepUntil(() => ended is not null);
+        Assert.Equal(CommitOutcome.Committed, ended!.Value.Outcome);
+        Restart();
+        Assert.Equal(Expected(before), Snapshot());
     }
 
     /// <summary>A folder where the earlier release is in place, with its registry, signed digests and other files.</summary>
@@ -515,14 +635,16 @@ public sealed class StagedReleaseTests : IDisposable
         ResourceManager.Initialize(isUseAssetBundle: true);
     }
 
-    /// <summary>Makes the stop-th step after it a kill, or a failure of the disk.</summary>
+    /// <summary>Makes the stop-th step after it a kill, a failure of the disk, or an error of another kind.</summary>
     private static void CutAt(int stop, string way)
     {
         var steps = 0;
         CommitJournal.AfterStep = () =>
         {
             if (Interlocked.Increment(ref steps) == stop)
-                throw way == "kill" ? new Killed() : new IOException("The disk refused.");
+                throw way.StartsWith("kill") ? new Killed()
+                : way.Contains("otherwise") ? new InvalidOperationException("Not a disk's error.")
+                : new IOException("The disk refused.");
         };
     }
 
@@ -544,6 +666,32 @@ public sealed class StagedReleaseTests : IDisposable
             Assert.True(stage.TryRecord(LineOf(file)));
         }
         return stage;
+    }
+
+    /// <summary>The journal's steps with the end line that tells them whole.</summary>
+    private static string WithEndLine(string steps, int count) =>
+        $"{steps}end|{count}|{Convert.ToHexString(SHA256.HashData(Utf8(steps)))}\n";
+
+    /// <summary>Every registered file is in place as its line says, and has the SHA-256 that the digests give it.</summary>
+    private static void AssertRegisteredAsTheirLines()
+    {
+        var folder = ResourceManager.UPDATE_PATH!;
+        var digests = SignedDigests.Read();
+        Assert.All(
+            RegistryFile.ReadLines(),
+            line =>
+            {
+                var path = line.Split('|')[0];
+                var bytes = File.ReadAllBytes(folder + path);
+                Assert.Equal(line, $"{path}|{HashUtil.ComputeXXHash64(bytes):X}|{bytes.Length}");
+                if (digests.TryGetValue(path, out var sha256))
+                    Assert.Equal(sha256, SHA256.HashData(bytes));
+            }
+        );
+        Assert.Equal(
+            RegistryFile.ReadLines().Select(line => line.Split('|')[0]).Order(),
+            ResourceManager.DownloadedHotfixFiles.Order()
+        );
     }
 
     /// <summary>Which of the files the stage takes up, once it has checked them again off the main thread.</summary>

@@ -1,0 +1,72 @@
+namespace Core;
+
+/// <summary>
+/// Checks each registered file in place against its registry line, after a commit whose journal could not be told
+/// whole: any part of either release may be in place then. The registry and the signed digests are written anew with
+/// the files that pass, and the update fetches the rest. Before the registry is loaded.
+/// </summary>
+internal static class InstalledCheck
+{
+    /// <summary>
+    /// Keeps the lines whose files are in place as they say: their size and xxHash64, and the SHA-256 that the signed
+    /// digests give them, which a player that holds the release key asks of every file.
+    /// </summary>
+    /// <param name="folder">The update folder, ending with "/".</param>
+    /// <returns>How many registered paths were dropped, of how many.</returns>
+    /// <exception cref="IOException">The registry or the digests cannot be written anew.</exception>
+    /// <exception cref="UnauthorizedAccessException">The same, for want of rights.</exception>
+    public static (int Dropped, int Of) Run(string folder)
+    {
+        var lines = RegistryFile.ReadLines(folder + ResourceManager.LIST_FILE[1..]);
+        // A path's last line is the one that counts.
+        var last = new Dictionary<string, int>(StringComparer.Ordinal);
+        for (var index = 0; index < lines.Length; index++)
+        {
+            if (lines[index].Length > 0)
+                last[ListLine.Parse(lines[index]).Path] = index;
+        }
+
+        var digests = SignedDigests.Read(folder);
+        var kept = last
+            .Values.Order()
+            .Select(index => lines[index])
+            .Where(line => IsInPlace(folder, line, digests));
+        var keptLines = kept.ToArray();
+        var keptPaths = keptLines.Select(line => ListLine.Parse(line).Path).ToHashSet(StringComparer.Ordinal);
+        var keptDigests = digests
+            .Where(digest => keptPaths.Contains(digest.Key))
+            .ToDictionary(digest => digest.Key, digest => digest.Value, StringComparer.Ordinal);
+        if (keptLines.Length == last.Count && keptDigests.Count == digests.Count)
+            return (0, last.Count);
+
+        Replace(folder, ResourceManager.LIST_FILE[1..], string.Concat(keptLines.Select(line => line + "\n")));
+        Replace(folder, SignedDigests.File[1..], SignedDigests.Text(keptDigests));
+        DiskFlush.FileSystemOf(folder);
+        return (last.Count - keptLines.Length, last.Count);
+    }
+
+    private static bool IsInPlace(string folder, string line, Dictionary<string, byte[]> digests)
+    {
+        var listed = ListLine.Parse(line);
+        if (!UpdateFolder.IsInside(listed.Path) || listed.Hash is null)
+            return false;
+        var file = new FileInfo(folder + listed.Path);
+        if (!file.Exists || (listed.Size is { } size && file.Length != size))
+            return false;
+        if (FileDigest.TryOf(file.FullName) is not { } digest || !listed.Matches(digest.XxHash64))
+            return false;
+        return digests.TryGetValue(listed.Path, out var signed)
+            ? digest.HasSha256(signed)
+            : !ReleaseTrust.KeyIsHeld;
+    }
+
+    /// <summary>Writes the file anew beside the stages, then renames it into its place, so it is never torn.</summary>
+    private static void Replace(string folder, string name, string text)
+    {
+        var written = CommitJournal.StagesOf(folder) + name;
+        Directory.CreateDirectory(CommitJournal.StagesOf(folder));
+        File.WriteAllText(written, text);
+        DiskFlush.FileUnlessFileSystem(written);
+        File.Move(written, folder + name, overwrite: true);
+    }
+}

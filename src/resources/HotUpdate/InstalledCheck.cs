@@ -3,13 +3,15 @@ namespace Core;
 /// <summary>
 /// Checks each registered file in place against its registry line, after a commit whose journal could not be told
 /// whole: any part of either release may be in place then. The registry and the signed digests are written anew with
-/// the files that pass, and the update fetches the rest. Before the registry is loaded.
+/// the files that pass, and the update fetches the rest. The lines that the game registered itself stay the game's,
+/// so that the next commit keeps them. Before the registry is loaded.
 /// </summary>
 internal static class InstalledCheck
 {
     /// <summary>
     /// Keeps the lines whose files are in place as they say: their size and xxHash64, and the SHA-256 that the signed
-    /// digests give them, which a player that holds the release key asks of every file.
+    /// digests give them, which a player that holds the release key asks of every file of a release. A line that the
+    /// game registered itself has no digest: its size and xxHash64 are all there is to check.
     /// </summary>
     /// <param name="folder">The update folder, ending with "/".</param>
     /// <returns>How many registered paths were dropped, of how many.</returns>
@@ -27,11 +29,19 @@ internal static class InstalledCheck
         }
 
         var digests = SignedDigests.Read(folder);
-        var kept = last
-            .Values.Order()
-            .Select(index => lines[index])
-            .Where(line => IsInPlace(folder, line, digests));
-        var keptLines = kept.ToArray();
+        // A path of the release that the game registered again is still the release's.
+        var releasePaths = lines
+            .Take(ReleaseLines.CountIn(folder, lines, orStaged: true))
+            .Where(line => line.Length > 0)
+            .Select(line => ListLine.Parse(line).Path)
+            .ToHashSet(StringComparer.Ordinal);
+        var kept = last.Where(path =>
+                IsInPlace(folder, lines[path.Value], digests, releasePaths.Contains(path.Key))
+            )
+            .OrderBy(path => releasePaths.Contains(path.Key) ? 0 : 1)
+            .ThenBy(path => path.Value)
+            .ToArray();
+        var keptLines = kept.Select(path => lines[path.Value]).ToArray();
         var keptPaths = keptLines.Select(line => ListLine.Parse(line).Path).ToHashSet(StringComparer.Ordinal);
         var keptDigests = digests
             .Where(digest => keptPaths.Contains(digest.Key))
@@ -40,12 +50,24 @@ internal static class InstalledCheck
             return (0, last.Count);
 
         Replace(folder, ResourceManager.LIST_FILE[1..], string.Concat(keptLines.Select(line => line + "\n")));
-        Replace(folder, SignedDigests.File[1..], SignedDigests.Text(keptDigests));
+        // The release's lines still come first, and the record counts those that are left.
+        var releaseKept = kept.Where(path => releasePaths.Contains(path.Key))
+            .Select(path => lines[path.Value]);
+        Replace(
+            folder,
+            SignedDigests.File[1..],
+            SignedDigests.Text(keptDigests) + ReleaseLines.RecordOf(releaseKept)
+        );
         DiskFlush.FileSystemOf(folder);
         return (last.Count - keptLines.Length, last.Count);
     }
 
-    private static bool IsInPlace(string folder, string line, Dictionary<string, byte[]> digests)
+    private static bool IsInPlace(
+        string folder,
+        string line,
+        Dictionary<string, byte[]> digests,
+        bool isRelease
+    )
     {
         var listed = ListLine.Parse(line);
         if (!UpdateFolder.IsInside(listed.Path) || listed.Hash is null)
@@ -57,7 +79,7 @@ internal static class InstalledCheck
             return false;
         return digests.TryGetValue(listed.Path, out var signed)
             ? digest.HasSha256(signed)
-            : !ReleaseTrust.KeyIsHeld;
+            : !isRelease || !ReleaseTrust.KeyIsHeld;
     }
 
     /// <summary>Writes the file anew beside the stages, then renames it into its place, so it is never torn.</summary>

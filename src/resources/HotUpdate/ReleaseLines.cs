@@ -26,16 +26,24 @@ internal static class ReleaseLines
     /// </summary>
     /// <param name="folder">The update folder, ending with "/".</param>
     /// <param name="registry">The registry's lines, oldest first.</param>
-    public static int CountIn(string folder, string[] registry) =>
-        Recorded(folder, registry) ?? registry.Length;
+    /// <param name="orStaged">
+    /// Also tries the record that waits beside the stages: a commit cut short between putting the registry and
+    /// putting the digests leaves the registry's record there.
+    /// </param>
+    public static int CountIn(string folder, string[] registry, bool orStaged = false) =>
+        RecordIn(folder + SignedDigests.File, registry)
+        ?? (orStaged ? RecordIn(CommitJournal.StagesOf(folder) + SignedDigests.File[1..], registry) : null)
+        ?? registry.Length;
 
     /// <summary>What the record in the folder tells, where it fits the registry; null where none does.</summary>
-    public static int? Recorded(string folder, string[] registry)
+    public static int? Recorded(string folder, string[] registry) =>
+        RecordIn(folder + SignedDigests.File, registry);
+
+    private static int? RecordIn(string digests, string[] registry)
     {
-        var file = folder + SignedDigests.File;
-        if (!File.Exists(file))
+        if (!File.Exists(digests))
             return null;
-        foreach (var line in File.ReadLines(file))
+        foreach (var line in File.ReadLines(digests))
         {
             if (
                 line.Split('|') is ["", Word, var counted, var hex]

@@ -580,6 +580,60 @@ public sealed class StagedReleaseTests : IDisposable
         Assert.True(torn > 3, $"Only {torn} stops left a journal to tear.");
     }
 
+    /// <summary>
+    /// The check in place after a torn journal keeps the game's own line as the game's, with a key or without, so
+    /// that the commit that follows keeps it too.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_line_that_the_game_registered_itself_outlives_a_torn_journal(bool keyIsHeld)
+    {
+        var torn = 0;
+        try
+        {
+            ReleaseTrust.KeyIsHeld = keyIsHeld;
+            for (var stop = 1; ; stop++)
+            {
+                Start(engine.Folder.At($"own{stop}/"));
+                var folder = ResourceManager.UPDATE_PATH!;
+                engine.Folder.Write($"own{stop}/mods/own", "the game's");
+                ResourceManager.AddDownloadedHotfixFile("mods/own", saveToDisk: true);
+                var own = RegistryFile.ReadLines()[^1];
+                using (var stage = Stage(Later))
+                {
+                    CutAt(stop, "kill");
+                    try
+                    {
+                        if (stage.CommitNow(DigestsOf(Later)).Outcome == CommitOutcome.Committed)
+                            break;
+                    }
+                    catch (Killed) { }
+                    CommitJournal.AfterStep = null;
+                }
+                if (!CommitJournal.IsWaiting(folder))
+                    continue;
+
+                TornJournal.Tear(folder + ".release/commit", TornJournal.CutInsideALine);
+                torn++;
+                Restart();
+                Assert.Equal(own, RegistryFile.ReadLines()[^1]);
+                Assert.Contains("mods/own", ResourceManager.DownloadedHotfixFiles);
+
+                using (var update = Stage(Later))
+                    Assert.Equal(CommitOutcome.Committed, update.CommitNow(DigestsOf(Later)).Outcome);
+                Restart();
+                Assert.Equal([.. ListOf(Later), own], RegistryFile.ReadLines());
+                Assert.Equal("the game's", File.ReadAllText(folder + "mods/own"));
+            }
+        }
+        finally
+        {
+            ReleaseTrust.KeyIsHeld = false;
+        }
+        Assert.True(torn > 3, $"Only {torn} stops left a journal to tear.");
+    }
+
     /// <param name="step">A step before the decision, which changes nothing, or one after it.</param>
     [Theory]
     [InlineData(1, false)]

@@ -49,15 +49,25 @@ internal static class InstalledCheck
         if (keptLines.Length == last.Count && keptDigests.Count == digests.Count)
             return (0, last.Count);
 
-        Replace(folder, ResourceManager.LIST_FILE[1..], string.Concat(keptLines.Select(line => line + "\n")));
         // The release's lines still come first, and the record counts those that are left.
         var releaseKept = kept.Where(path => releasePaths.Contains(path.Key))
             .Select(path => lines[path.Value]);
-        Replace(
+        // Both are whole on the disk beside the stages before either takes its place. A kill between the two renames
+        // leaves the new registry with the earlier digests; the record beside the stages then still fits it.
+        var registry = Write(
+            folder,
+            ResourceManager.LIST_FILE[1..],
+            string.Concat(keptLines.Select(line => line + "\n"))
+        );
+        var signed = Write(
             folder,
             SignedDigests.File[1..],
             SignedDigests.Text(keptDigests) + ReleaseLines.RecordOf(releaseKept)
         );
+        DiskFlush.FileSystemOf(CommitJournal.StagesOf(folder));
+        File.Move(registry, folder + ResourceManager.LIST_FILE[1..], overwrite: true);
+        CommitJournal.AfterStep?.Invoke();
+        File.Move(signed, folder + SignedDigests.File[1..], overwrite: true);
         DiskFlush.FileSystemOf(folder);
         return (last.Count - keptLines.Length, last.Count);
     }
@@ -82,13 +92,14 @@ internal static class InstalledCheck
             : !isRelease || !ReleaseTrust.KeyIsHeld;
     }
 
-    /// <summary>Writes the file anew beside the stages, then renames it into its place, so it is never torn.</summary>
-    private static void Replace(string folder, string name, string text)
+    /// <summary>Writes what a file of the update folder is to be beside the stages, where it waits to take its place.</summary>
+    /// <returns>Where it waits.</returns>
+    private static string Write(string folder, string name, string text)
     {
         var written = CommitJournal.StagesOf(folder) + name;
         Directory.CreateDirectory(CommitJournal.StagesOf(folder));
         File.WriteAllText(written, text);
         DiskFlush.FileUnlessFileSystem(written);
-        File.Move(written, folder + name, overwrite: true);
+        return written;
     }
 }

@@ -537,18 +537,9 @@ public sealed class StagedReleaseTests : IDisposable
             Start(engine.Folder.At($"stop{stop}/"));
             var before = Snapshot();
             var folder = ResourceManager.UPDATE_PATH!;
-            using (var stage = Stage(Later))
-            {
-                CutAt(stop, "kill");
-                try
-                {
-                    if (stage.CommitNow(DigestsOf(Later)).Outcome == CommitOutcome.Committed)
-                        break;
-                }
-                catch (Killed) { }
-                CommitJournal.AfterStep = null;
-            }
-            if (!CommitJournal.IsWaiting(folder))
+            if (CommitKilledAt(stop) is not { } waiting)
+                break;
+            if (!waiting)
                 continue;
 
             TornJournal.Tear(folder + ".release/commit", tear);
@@ -581,8 +572,9 @@ public sealed class StagedReleaseTests : IDisposable
     }
 
     /// <summary>
-    /// The check in place after a torn journal keeps the game's own line as the game's, with a key or without, so
-    /// that the commit that follows keeps it too.
+    /// The check in place after a torn journal keeps the game's own line as the game's, with a key or without, and
+    /// even when it is killed between writing the registry and the digests, so that the commit that follows keeps
+    /// the line too.
     /// </summary>
     [Theory]
     [InlineData(false)]
@@ -600,22 +592,21 @@ public sealed class StagedReleaseTests : IDisposable
                 engine.Folder.Write($"own{stop}/mods/own", "the game's");
                 ResourceManager.AddDownloadedHotfixFile("mods/own", saveToDisk: true);
                 var own = RegistryFile.ReadLines()[^1];
-                using (var stage = Stage(Later))
-                {
-                    CutAt(stop, "kill");
-                    try
-                    {
-                        if (stage.CommitNow(DigestsOf(Later)).Outcome == CommitOutcome.Committed)
-                            break;
-                    }
-                    catch (Killed) { }
-                    CommitJournal.AfterStep = null;
-                }
-                if (!CommitJournal.IsWaiting(folder))
+                if (CommitKilledAt(stop) is not { } waiting)
+                    break;
+                if (!waiting)
                     continue;
 
                 TornJournal.Tear(folder + ".release/commit", TornJournal.CutInsideALine);
                 torn++;
+                // The check in place is killed too, once the registry is written anew and the digests not yet.
+                CutAt(1, "kill");
+                try
+                {
+                    Restart();
+                }
+                catch (Killed) { }
+                CommitJournal.AfterStep = null;
                 Restart();
                 Assert.Equal(own, RegistryFile.ReadLines()[^1]);
                 Assert.Contains("mods/own", ResourceManager.DownloadedHotfixFiles);
@@ -687,6 +678,29 @@ public sealed class StagedReleaseTests : IDisposable
         ResourceManager.Dispose();
         ResourceManager.UPDATE_PATH = folder;
         ResourceManager.Initialize(isUseAssetBundle: true);
+    }
+
+    /// <summary>
+    /// Commits the later release with a kill at its stop-th step: null where the commit ended before that step, else
+    /// whether the kill left a decided journal waiting.
+    /// </summary>
+    private static bool? CommitKilledAt(int stop)
+    {
+        using (var stage = Stage(Later))
+        {
+            CutAt(stop, "kill");
+            try
+            {
+                if (stage.CommitNow(DigestsOf(Later)).Outcome == CommitOutcome.Committed)
+                    return null;
+            }
+            catch (Killed) { }
+            finally
+            {
+                CommitJournal.AfterStep = null;
+            }
+        }
+        return CommitJournal.IsWaiting(ResourceManager.UPDATE_PATH!);
     }
 
     /// <summary>Makes the stop-th step after it a kill, a failure of the disk, or an error of another kind.</summary>
